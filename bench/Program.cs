@@ -1,0 +1,8 @@
+namespace SkylineSmash.Bench;
+
+public static class Program
+{
+    public static void Main()
+    {
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Platform;
+
+/// <summary>
+/// Base of every script component. The engine calls the overridable handlers: Awake and OnEnable at once
+/// when the object first becomes active, Start in the next frame before its first Update, then Update,
+/// LateUpdate and FixedUpdate each frame while active and enabled.
+/// </summary>
+public abstract partial class Behaviour : Component
+{
+    [NotCopied] private bool _enabled = true;
+    [NotCopied] internal bool awoken;
+    [NotCopied] internal bool started;
+    [NotCopied] internal bool startQueued;
+    [NotCopied] internal bool enabledCalled;
+    [NotCopied] internal readonly BehaviourType kind;
+    [NotCopied] internal int runningCoroutines;
+
+    protected Behaviour()
+    {
+        kind = BehaviourType.Of(GetType());
+    }
+
+    internal bool enabledField => _enabled;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (!destroyed && IsAttached)
+                Engine.Current.Objects.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>True while enabled on an object that is active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => enabledCalled;
+
+    internal bool IsAttached { get; private set; }
+
+    internal override void Attach(GameObject owner)
+    {
+        base.Attach(owner);
+        IsAttached = true;
+    }
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    // Timed sequences ------------------------------------------------------------------------------
+
+    /// <summary>Starts a timed sequence; its first step runs now, up to the first yield.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        ThrowIfDestroyed();
+        if (!gameObject.activeInHierarchy)
+            throw new InvalidOperationException($"Cannot start a sequence on '{name}': the object is inactive.");
+        return Engine.Current.Coroutines.Start(this, routine);
+    }
+
+    /// <summary>Stops this one sequence; a nested sequence it waits on keeps running (see Coroutine.WaitingOn).</summary>
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null && routine.owner == this)
+            routine.Stop();
+    }
+
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine is not null)
+            Engine.Current.Coroutines.StopByEnumerator(this, routine);
+    }
+
+    public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);
+
+    // Timed calls ----------------------------------------------------------------------------------
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after a delay in scaled seconds.</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        ThrowIfDestroyed();
+        Engine.Current.TimedCalls.Schedule(this, methodName, delay, 0f, repeating: false);
+    }
+
+    public void InvokeRepeating(string methodName, float delay, float period)
+    {
+        ThrowIfDestroyed();
+        if (!(period > 0f))
+            throw new ArgumentOutOfRangeException(nameof(period), period, $"InvokeRepeating('{methodName}') needs a period above 0 seconds.");
+        Engine.Current.TimedCalls.Schedule(this, methodName, delay, period, repeating: true);
+    }
+
+    public void CancelInvoke() => Engine.Current.TimedCalls.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => Engine.Current.TimedCalls.Cancel(this, methodName);
+
+    public bool IsInvoking() => Engine.Current.TimedCalls.IsPending(this, null);
+
+    public bool IsInvoking(string methodName) => Engine.Current.TimedCalls.IsPending(this, methodName);
+
+    // Shortcuts game code expects on a behaviour -----------------------------------------------------
+
+    protected static void print(object? message) => Log.Info(message?.ToString() ?? "Null");
+}

@@ -1,0 +1,186 @@
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Platform;
+
+/// <summary>An object of a scene: a name, a tag, a layer, an active flag, a transform and its components.</summary>
+public sealed class GameObject : EngineObject
+{
+    public const string Untagged = "Untagged";
+
+    private string _name;
+    private int _layer;
+    internal readonly List<Component> components = new();
+    internal bool activeSelfFlag = true;
+    internal bool activeInHierarchyFlag;
+    internal Scene scene;
+
+    /// <summary>Creates an active object at the root of the scene being built or played.</summary>
+    public GameObject(string name = "GameObject") : this(name, Engine.Current.Scenes.CreationScene)
+    {
+    }
+
+    public GameObject(string name, params Type[] componentTypes) : this(name)
+    {
+        foreach (var type in componentTypes)
+            AddComponent(type);
+    }
+
+    internal GameObject(string name, Scene scene, bool asleep = false)
+    {
+        _name = name;
+        this.scene = scene;
+        transform = new Transform();
+        transform.Attach(this);
+        components.Add(transform);
+        scene.AddRoot(this);
+        activeInHierarchyFlag = !asleep && scene.IsActivated;
+        Engine.Current.Objects.Created(this);
+    }
+
+    public override string name { get => _name; set => _name = value ?? ""; }
+
+    public string tag { get; set; } = Untagged;
+
+    public int layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(layer), value, "Layers run from 0 to 31.");
+    }
+
+    public Transform transform { get; }
+
+    public bool activeSelf => activeSelfFlag;
+
+    public bool activeInHierarchy => activeInHierarchyFlag;
+
+    public Scene Scene => scene;
+
+    public GameObject gameObject => this;
+
+    public bool CompareTag(string value) => tag == value;
+
+    public void SetActive(bool value)
+    {
+        ThrowIfDestroyed();
+        if (activeSelfFlag == value)
+            return;
+        activeSelfFlag = value;
+        Engine.Current.Objects.RefreshActive(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        ThrowIfDestroyed();
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        if (type == typeof(Transform))
+            throw new ArgumentException("An object has exactly one Transform.", nameof(type));
+        var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        AttachComponent(component);
+        return component;
+    }
+
+    internal void AttachComponent(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+        Engine.Current.Objects.ComponentAdded(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        ThrowIfDestroyed();
+        foreach (var c in components)
+            if (c is T t && !c.destroyed)
+                return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        ThrowIfDestroyed();
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c) && !c.destroyed)
+                return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        ThrowIfDestroyed();
+        var list = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.destroyed)
+                list.Add(t);
+        return list.ToArray();
+    }
+
+    /// <summary>This object's component or the first found depth-first among its active descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        ThrowIfDestroyed();
+        return FindInChildren<T>(this, includeInactive);
+    }
+
+    private static T? FindInChildren<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.activeInHierarchyFlag)
+            return null;
+        foreach (var c in go.components)
+            if (c is T t && !c.destroyed)
+                return t;
+        foreach (var child in go.transform.children)
+        {
+            var found = FindInChildren<T>(child.gameObject, includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        ThrowIfDestroyed();
+        var list = new List<T>();
+        CollectInChildren(this, includeInactive, list);
+        return list.ToArray();
+    }
+
+    internal static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> into) where T : class
+    {
+        if (!includeInactive && !go.activeInHierarchyFlag)
+            return;
+        foreach (var c in go.components)
+            if (c is T t && !c.destroyed)
+                into.Add(t);
+        foreach (var child in go.transform.children)
+            CollectInChildren(child.gameObject, includeInactive, into);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        ThrowIfDestroyed();
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var found = t.gameObject.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>The active object with this name in the running scenes, or null.</summary>
+    public static GameObject? Find(string name) => Engine.Current.Scenes.FindByName(name);
+
+    public static GameObject? FindWithTag(string tag) => Engine.Current.Scenes.FindWithTag(tag);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.Scenes.FindAllWithTag(tag);
+}

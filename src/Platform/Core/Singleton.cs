@@ -1,0 +1,60 @@
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Platform;
+
+/// <summary>
+/// The cached-or-search accessor behind every screen and level <c>Instance</c>: the cached component while
+/// it is alive, otherwise the first one found in the running scene (or null), cached again.
+/// </summary>
+public static class Singleton<T> where T : Component
+{
+    [ThreadStatic] private static T? s_cached;
+    [ThreadStatic] private static Engine? s_owner;
+
+    public static T? Instance
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (s_owner == engine && s_cached is not null && !s_cached.destroyed)
+                return s_cached;
+            s_owner = engine;
+            s_cached = engine.Scenes.FindFirst<T>();
+            return s_cached;
+        }
+    }
+}
+
+/// <summary>A static value that belongs to one engine: a new engine (a new test host) sees the default again.</summary>
+public sealed class EngineStatic<T>(Func<T> initial)
+{
+    private T _value = default!;
+    private Engine? _owner;
+
+    public EngineStatic() : this(() => default!)
+    {
+    }
+
+    public T Value
+    {
+        get
+        {
+            Own();
+            return _value;
+        }
+        set
+        {
+            _owner = Engine.Current;
+            _value = value;
+        }
+    }
+
+    private void Own()
+    {
+        var engine = Engine.Current;
+        if (_owner == engine)
+            return;
+        _owner = engine;
+        _value = initial();
+    }
+}

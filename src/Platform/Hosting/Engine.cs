@@ -1,0 +1,199 @@
+namespace SkylineSmash.Platform.Hosting;
+
+/// <summary>
+/// One running engine: its objects, clocks, scenes, physics, input and services. Static facades such as
+/// <see cref="Time"/>, <see cref="SceneLoader"/> and <see cref="Prefs"/> reach the current engine, which
+/// is per thread so that tests can run engines side by side.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] private static Engine? t_current;
+    private static Engine? s_lastCreated;
+
+    private readonly List<(object Source, Exception Error)> _scriptErrors = new();
+    private float _fixedAccumulator;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        Clock = new Clock(options.RealClock ?? StopwatchClock());
+        Objects = new ObjectLifecycle(this);
+        TimedCalls = new TimedCalls(this);
+        Coroutines = new Coroutines(this);
+        Random = new System.Random(options.RandomSeed);
+        LogBook = new LogBook(options.LogToConsole);
+        PrefsStore = options.PrefsStore ?? new MemoryPrefsStore();
+        MakeCurrent();
+        Scenes = new SceneSystem(this);
+        Input = new InputSystem(this);
+        Events = new EventSystem(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenService(this);
+    }
+
+    /// <summary>The engine that static facades use on this thread.</summary>
+    public static Engine Current => t_current ?? s_lastCreated
+        ?? throw new InvalidOperationException("No engine is running. Create an EngineHost (tests) or start the game host first.");
+
+    public static bool HasCurrent => (t_current ?? s_lastCreated) is not null;
+
+    public EngineOptions Options { get; }
+
+    internal Clock Clock { get; }
+    internal ObjectLifecycle Objects { get; }
+    internal TimedCalls TimedCalls { get; }
+    internal Coroutines Coroutines { get; }
+    internal SceneSystem Scenes { get; }
+    internal InputSystem Input { get; }
+    internal EventSystem Events { get; }
+    internal PhysicsWorld Physics { get; }
+    public TweenService Tweens { get; }
+
+    /// <summary>The seeded random source behind <see cref="RandomSource"/>.</summary>
+    public System.Random Random { get; set; }
+
+    public LogBook LogBook { get; }
+
+    public IPrefsStore PrefsStore { get; set; }
+
+    public SoundService? Sound { get; set; }
+
+    public AdService? Ads { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Exceptions thrown by script handlers since the last call to <see cref="TakeScriptErrors"/>.</summary>
+    public IReadOnlyList<(object Source, Exception Error)> ScriptErrors => _scriptErrors;
+
+    public void MakeCurrent()
+    {
+        t_current = this;
+        s_lastCreated = this;
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void RegisterScene(SceneDefinition definition) => Scenes.Register(definition);
+
+    public void RegisterScene(int buildIndex, string name, Action build) => Scenes.Register(new SceneDefinition(buildIndex, name, build));
+
+    public void RegisterScene(int buildIndex, string name, Func<IEnumerable<float>> buildSteps) => Scenes.Register(new SceneDefinition(buildIndex, name, buildSteps));
+
+    /// <summary>Loads a scene now, outside the frame loop: for hosts starting the game and for tests.</summary>
+    public void LoadSceneNow(string name)
+    {
+        MakeCurrent();
+        Scenes.RequestLoad(Scenes.Definition(name));
+        Scenes.EndOfFrame();
+    }
+
+    /// <summary>
+    /// One frame. The order is fixed and tests rely on it:
+    ///  1. time: unscaled frame time (capped at 0.1 s), scaled = unscaled x time scale, clocks advance;
+    ///  2. input: the host's input for this frame is taken, pointer events go to the topmost widget, button handlers run;
+    ///  3. physics: fixed steps of 0.02 s of scaled time (none at time scale 0), each FixedUpdate then the world step and its contacts;
+    ///  4. Start for every behaviour enabled since the last frame that has not started;
+    ///  5. Update (also at time scale 0, with a frame time of 0);
+    ///  6. timed calls that are due, then timed sequences whose wait is over;
+    ///  7. tweens;
+    ///  8. LateUpdate;
+    ///  9. end of frame: pending destructions, then a pending scene load; native ad messages are delivered;
+    /// 10. rendering, which the desktop host does after this returns.
+    /// </summary>
+    public void RunFrame(float unscaledDeltaTime)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(unscaledDeltaTime);                 // 1
+        Input.BeginFrame();                                 // 2
+        Events.Process();
+        RunFixedSteps();                                    // 3
+        Objects.RunStarts();                                // 4
+        Objects.RunUpdates();                               // 5
+        TimedCalls.RunDue();                                // 6
+        Coroutines.ResumeDue();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 7
+        Objects.RunLateUpdates();                           // 8
+        Objects.RunPendingDestroys();                       // 9
+        Scenes.EndOfFrame();
+        Ads?.DeliverQueuedMessages();
+        Input.EndFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Clock.FixedDeltaTime;
+        _fixedAccumulator += Clock.DeltaTime;
+        // Enough steps for the longest frame at double speed; beyond that the simulation slows rather than spirals.
+        var maxSteps = (int)MathF.Ceiling(Clock.MaxFrameTime * 2f / step);
+        var steps = 0;
+        while (_fixedAccumulator >= step - 1e-6f && steps < maxSteps)
+        {
+            _fixedAccumulator -= step;
+            steps++;
+            Clock.FixedTime += step;
+            Clock.InFixedStep = true;
+            try
+            {
+                Objects.RunFixedUpdates();
+                Physics.Step(step);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+        if (steps == maxSteps)
+            _fixedAccumulator = 0f;
+    }
+
+    internal void OnSceneChanged()
+    {
+        Events.OnSceneChanged();
+    }
+
+    /// <summary>Runs an engine callback; an exception is logged and collected, never allowed to stop the frame.</summary>
+    internal void Guard<T>(T target, Action<T> callback) where T : class
+    {
+        try
+        {
+            callback(target);
+        }
+        catch (Exception e)
+        {
+            ReportScriptError(target, e);
+        }
+    }
+
+    internal void ReportScriptError(object source, Exception error)
+    {
+        _scriptErrors.Add((source, error));
+        Log.Error($"{error.GetType().Name} in {source}: {error.Message}\n{error.StackTrace}");
+    }
+
+    public List<(object Source, Exception Error)> TakeScriptErrors()
+    {
+        var list = new List<(object, Exception)>(_scriptErrors);
+        _scriptErrors.Clear();
+        return list;
+    }
+
+    private static Func<double> StopwatchClock()
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        return () => sw.Elapsed.TotalSeconds;
+    }
+}
+
+/// <summary>How an engine is set up by its host.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Seconds of real time; null for the process clock.</summary>
+    public Func<double>? RealClock { get; init; }
+
+    public int RandomSeed { get; init; } = 12345;
+
+    public IPrefsStore? PrefsStore { get; init; }
+
+    public bool LogToConsole { get; init; }
+}

@@ -1,0 +1,43 @@
+namespace SkylineSmash.Platform;
+
+/// <summary>A loaded (or loading) scene: its root objects in order.</summary>
+public sealed class Scene
+{
+    internal readonly List<GameObject> roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        this.name = name;
+        this.buildIndex = buildIndex;
+    }
+
+    public string name { get; }
+
+    /// <summary>Index in the build list, or -1 for a scene made in code.</summary>
+    public int buildIndex { get; }
+
+    public bool isLoaded { get; internal set; } = true;
+
+    /// <summary>Objects of a scene are live only once it is activated; a scene still being built holds them asleep.</summary>
+    internal bool IsActivated { get; set; }
+
+    internal SceneDefinition? Definition { get; init; }
+
+    public int rootCount => roots.Count;
+
+    public GameObject[] GetRootGameObjects() => roots.ToArray();
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    public override string ToString() => $"{name} (#{buildIndex})";
+}
