@@ -63,6 +63,13 @@ public sealed class Engine
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Window size in pixels, set by the host (1920 x 1080 headless).</summary>
+    public int ScreenWidth { get; set; } = 1920;
+
+    public int ScreenHeight { get; set; } = 1080;
+
+    public int SleepTimeout { get; set; } = Screen.SystemSetting;
+
     /// <summary>Exceptions thrown by script handlers since the last call to <see cref="TakeScriptErrors"/>.</summary>
     public IReadOnlyList<(object Source, Exception Error)> ScriptErrors => _scriptErrors;
 
