@@ -1,0 +1,21 @@
+using SkylineSmash.Platform;
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Game.Scenes;
+
+/// <summary>
+/// The scenes of the build, with their fixed build indices. Hosts register them once at start; the first
+/// entry is where the game opens.
+/// </summary>
+public static class BuildList
+{
+    /// <summary>A scene with nothing in it, for tools and smoke runs.</summary>
+    public const string Blank = "Blank";
+
+    public static string FirstScene => Blank;
+
+    public static void Register(Engine engine)
+    {
+        engine.RegisterScene(100, Blank, static () => { });
+    }
+}
