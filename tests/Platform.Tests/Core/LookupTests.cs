@@ -1,0 +1,86 @@
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Platform.Tests.Core;
+
+public class LookupTests
+{
+    private sealed class Manager : Behaviour
+    {
+        public static Manager? Instance => Singleton<Manager>.Instance;
+    }
+
+    private sealed class Marker : Behaviour
+    {
+    }
+
+    [Fact]
+    public void Singleton_accessor_searches_again_after_its_object_is_destroyed()
+    {
+        using var host = new EngineHost();
+        Assert.Null(Manager.Instance);
+        var first = new GameObject("first").AddComponent<Manager>();
+        var second = new GameObject("second").AddComponent<Manager>();
+        Assert.Same(first, Manager.Instance);
+
+        EngineObject.Destroy(first.gameObject);
+        host.Step();
+
+        Assert.Same(second, Manager.Instance);
+    }
+
+    [Fact]
+    public void Singleton_cache_does_not_leak_into_a_new_host()
+    {
+        using (new EngineHost())
+        {
+            new GameObject("m").AddComponent<Manager>();
+            Assert.NotNull(Manager.Instance);
+        }
+        using var fresh = new EngineHost();
+        Assert.Null(Manager.Instance);
+    }
+
+    [Fact]
+    public void Lookups_see_only_active_objects_in_scene_order()
+    {
+        using var host = new EngineHost();
+        var hidden = new GameObject("hidden");
+        hidden.AddComponent<Marker>();
+        hidden.tag = "Building";
+        hidden.SetActive(false);
+        var a = new GameObject("a") { tag = "Building" };
+        var markerA = a.AddComponent<Marker>();
+        var b = new GameObject("b") { tag = "Building" };
+        b.AddComponent<Marker>();
+
+        Assert.Same(markerA, EngineObject.FindObjectOfType<Marker>());
+        Assert.Equal(new[] { a, b }, GameObject.FindGameObjectsWithTag("Building"));
+        Assert.Null(GameObject.Find("hidden"));
+        Assert.Same(b, GameObject.Find("b"));
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Marker>().Count);
+    }
+
+    [Fact]
+    public void Child_lookups_honour_the_inactive_flag()
+    {
+        using var host = new EngineHost();
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        var m = child.AddComponent<Marker>();
+        child.SetActive(false);
+
+        Assert.Null(root.GetComponentInChildren<Marker>());
+        Assert.Same(m, root.GetComponentInChildren<Marker>(includeInactive: true));
+        Assert.Single(root.GetComponentsInChildren<Marker>(true));
+        Assert.Same(child.transform, root.transform.Find("child"));
+    }
+
+    [Fact]
+    public void Layer_outside_its_range_is_refused()
+    {
+        using var host = new EngineHost();
+        var go = new GameObject("g");
+        Assert.Throws<ArgumentOutOfRangeException>(() => go.layer = 32);
+    }
+}

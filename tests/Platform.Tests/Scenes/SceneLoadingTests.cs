@@ -1,0 +1,141 @@
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Platform.Tests.Scenes;
+
+public class SceneLoadingTests
+{
+    private sealed class Waker : Behaviour
+    {
+        public static readonly List<string> Woken = new();
+
+        protected internal override void Awake() => Woken.Add(name);
+    }
+
+    private static EngineHost MakeHost(int chunks = 5)
+    {
+        var host = new EngineHost();
+        host.RegisterScene(0, "Menu", () => new GameObject("menu"));
+        host.RegisterScene(new SceneDefinition(6, "Level3", () => BuildInChunks(chunks)));
+        host.LoadScene("Menu");
+        return host;
+    }
+
+    private static IEnumerable<float> BuildInChunks(int chunks)
+    {
+        for (var i = 0; i < chunks; i++)
+        {
+            new GameObject($"block{i}");
+            yield return (i + 1f) / chunks;
+        }
+    }
+
+    [Fact]
+    public void LoadScene_swaps_at_the_end_of_the_frame()
+    {
+        using var host = MakeHost();
+        SceneLoader.LoadScene("Level3");
+        Assert.Equal("Menu", SceneLoader.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("menu"));
+        host.Step();
+        Assert.Equal("Level3", SceneLoader.GetActiveScene().name);
+        Assert.Equal(6, SceneLoader.GetActiveScene().buildIndex);
+        Assert.Null(GameObject.Find("menu"));
+        Assert.NotNull(GameObject.Find("block4"));
+    }
+
+    [Fact]
+    public void LoadScene_by_build_index_and_reload()
+    {
+        using var host = MakeHost();
+        SceneLoader.LoadScene(6);
+        host.Step();
+        var first = GameObject.Find("block0");
+        SceneLoader.ReloadCurrentScene();
+        host.Step();
+        Assert.Equal("Level3", SceneLoader.GetActiveScene().name);
+        Assert.False(EngineObject.IsAlive(first));
+        Assert.NotNull(GameObject.Find("block0"));
+    }
+
+    [Fact]
+    public void Unknown_scenes_fail_clearly()
+    {
+        using var host = MakeHost();
+        var byName = Assert.Throws<ArgumentException>(() => SceneLoader.LoadScene("Nowhere"));
+        Assert.Contains("Nowhere", byName.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => SceneLoader.LoadScene(42));
+        Assert.Throws<ArgumentException>(() => SceneLoader.LoadSceneAsync("Nowhere"));
+        Assert.Throws<InvalidOperationException>(() => host.RegisterScene(6, "Other", () => { }));
+    }
+
+    [Fact]
+    public void Async_load_reports_real_progress_holds_at_point_nine_and_switches_once_allowed()
+    {
+        using var host = MakeHost(chunks: 4);
+        var op = SceneLoader.LoadSceneAsync("Level3");
+        op.allowSceneActivation = false;
+        var seen = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            host.Step();
+            seen.Add(op.progress);
+        }
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f }, seen.Select(p => MathF.Round(p, 3)));
+
+        host.Step(20);
+        Assert.Equal(0.9f, op.progress, 4);
+        Assert.False(op.isDone);
+        Assert.Equal("Menu", SceneLoader.GetActiveScene().name);
+        Assert.Null(GameObject.Find("block0")); // built but asleep
+
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.Equal("Level3", SceneLoader.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("block0"));
+    }
+
+    [Fact]
+    public void Objects_of_a_scene_wake_only_once_it_is_active()
+    {
+        Waker.Woken.Clear();
+        using var host = new EngineHost();
+        host.RegisterScene(0, "A", () =>
+        {
+            new GameObject("one").AddComponent<Waker>();
+            new GameObject("two").AddComponent<Waker>();
+            Assert.Empty(Waker.Woken);
+        });
+        var op = SceneLoader.LoadSceneAsync("A");
+        op.allowSceneActivation = false;
+        host.Step(3);
+        Assert.Empty(Waker.Woken);
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.Equal(new[] { "one", "two" }, Waker.Woken);
+    }
+
+    [Fact]
+    public void DontDestroyOnLoad_objects_survive_scene_changes()
+    {
+        using var host = MakeHost();
+        var keeper = new GameObject("keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        SceneLoader.LoadScene("Level3");
+        host.Step();
+        SceneLoader.LoadScene("Menu");
+        host.Step();
+        Assert.True(EngineObject.IsAlive(keeper));
+        Assert.Same(keeper, GameObject.Find("keeper"));
+    }
+
+    [Fact]
+    public void Quit_is_reported_to_the_host()
+    {
+        using var host = MakeHost();
+        Assert.False(host.Engine.QuitRequested);
+        SceneLoader.Quit();
+        Assert.True(host.Engine.QuitRequested);
+    }
+}
