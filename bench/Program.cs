@@ -1,8 +1,35 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Running;
+
 namespace SkylineSmash.Bench;
 
+/// <summary>
+/// `dotnet run -c Release --project bench` runs the micro benchmarks (pass BenchmarkDotNet options after --);
+/// `dotnet run -c Release --project bench -- frames` runs the quick frame-cost and allocation check.
+/// </summary>
 public static class Program
 {
-    public static void Main()
+    public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "frames")
+            return QuickFrames(args.Length > 1 ? int.Parse(args[1]) : 1000);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+
+    private static int QuickFrames(int behaviours)
+    {
+        using var host = FrameScene.Build(behaviours);
+        const int frames = 2000;
+        for (var i = 0; i < 200; i++)
+            host.Engine.RunFrame(1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+            host.Engine.RunFrame(1f / 60f);
+        sw.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{behaviours} behaviours: {sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us per frame, {(double)bytes / frames:0.#} bytes allocated per frame");
+        return 0;
     }
 }
