@@ -154,13 +154,16 @@ public sealed class TweenService
             for (var i = 0; i < count; i++)
             {
                 var t = _tweens[i];
-                if (!t.IsPlaying)
+                if (t.killed)
                     continue;
+                // Paused and finished tweens go too once their object is gone, so nothing keeps it reachable.
                 if (!t.TargetAlive)
                 {
                     t.killed = true;
                     continue;
                 }
+                if (!t.IsPlaying)
+                    continue;
                 try
                 {
                     t.Advance(t.UpdateTime == TweenTime.Unscaled ? unscaledDelta : scaledDelta);

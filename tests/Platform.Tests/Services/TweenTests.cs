@@ -264,6 +264,7 @@ public sealed class TweenTests
         var completed = false;
         Tweens.LocalMoveX(go.transform, 10f, 0.5f).OnComplete(() => completed = true);
         Tweens.To(() => holder, v => holder = v, 1f, 0.5f).SetTarget(go).OnComplete(() => completed = true);
+        Tweens.To(() => holder, v => holder = v, 1f, 0.5f).SetTarget(go).Pause();
         host.Step();
 
         EngineObject.Destroy(go);
