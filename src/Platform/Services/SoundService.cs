@@ -5,29 +5,51 @@ namespace SkylineSmash.Platform;
 /// <summary>Plays named sounds and music. "A sound service is present" means <see cref="Instance"/> is set.</summary>
 public abstract class SoundService
 {
+    private float _soundVolume = 1f;
+    private float _musicVolume = 1f;
+
     public static SoundService? Instance
     {
         get => Engine.Current.Sound;
         set => Engine.Current.Sound = value;
     }
 
-    public float SoundVolume { get; set; } = 1f;
+    /// <summary>Volume of sound effects, 0 to 1 (values outside are clamped).</summary>
+    public float SoundVolume
+    {
+        get => _soundVolume;
+        set
+        {
+            _soundVolume = CheckVolume(value, nameof(SoundVolume));
+            OnVolumesChanged();
+        }
+    }
 
-    public float MusicVolume { get; set; } = 1f;
+    /// <summary>Volume of music, 0 to 1 (values outside are clamped); applies to the track that plays now.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = CheckVolume(value, nameof(MusicVolume));
+            OnVolumesChanged();
+        }
+    }
 
     public abstract void PlaySound(string name);
 
+    /// <summary>Starts a looping music track in place of the one playing.</summary>
     public abstract void PlayMusic(string name);
-}
 
-/// <summary>Remembers what was played, for tests.</summary>
-public sealed class RecordingSoundService : SoundService
-{
-    public List<string> Sounds { get; } = new();
+    public virtual void StopMusic()
+    {
+    }
 
-    public List<string> Music { get; } = new();
+    /// <summary>A volume changed; a real implementation applies it to what is playing.</summary>
+    protected virtual void OnVolumesChanged()
+    {
+    }
 
-    public override void PlaySound(string name) => Sounds.Add(name);
-
-    public override void PlayMusic(string name) => Music.Add(name);
+    private static float CheckVolume(float value, string name)
+        => float.IsNaN(value) ? throw new ArgumentOutOfRangeException(name, value, $"{name} must be a number from 0 to 1.") : Math.Clamp(value, 0f, 1f);
 }

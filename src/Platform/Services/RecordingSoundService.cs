@@ -1,0 +1,28 @@
+namespace SkylineSmash.Platform;
+
+/// <summary>Remembers what was played, for tests.</summary>
+public sealed class RecordingSoundService : SoundService
+{
+    public List<string> Sounds { get; } = new();
+
+    public List<string> Music { get; } = new();
+
+    /// <summary>The track that would be heard now, or null after <see cref="StopMusic"/>.</summary>
+    public string? CurrentMusic { get; private set; }
+
+    public int MusicStops { get; private set; }
+
+    public override void PlaySound(string name) => Sounds.Add(name);
+
+    public override void PlayMusic(string name)
+    {
+        Music.Add(name);
+        CurrentMusic = name;
+    }
+
+    public override void StopMusic()
+    {
+        CurrentMusic = null;
+        MusicStops++;
+    }
+}
