@@ -25,11 +25,18 @@ public static class Singleton<T> where T : Component
     }
 }
 
-/// <summary>A static value that belongs to one engine: a new engine (a new test host) sees the default again.</summary>
+/// <summary>
+/// A static value that belongs to one engine: a new engine (a new test host) sees the initial value again,
+/// and engines on other threads keep their own.
+/// </summary>
 public sealed class EngineStatic<T>(Func<T> initial)
 {
-    private T _value = default!;
-    private Engine? _owner;
+    private sealed class Box
+    {
+        public T Value = default!;
+    }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, Box> _values = new();
 
     public EngineStatic() : this(() => default!)
     {
@@ -37,24 +44,9 @@ public sealed class EngineStatic<T>(Func<T> initial)
 
     public T Value
     {
-        get
-        {
-            Own();
-            return _value;
-        }
-        set
-        {
-            _owner = Engine.Current;
-            _value = value;
-        }
+        get => BoxFor(Engine.Current).Value;
+        set => BoxFor(Engine.Current).Value = value;
     }
 
-    private void Own()
-    {
-        var engine = Engine.Current;
-        if (_owner == engine)
-            return;
-        _owner = engine;
-        _value = initial();
-    }
+    private Box BoxFor(Engine engine) => _values.GetValue(engine, _ => new Box { Value = initial() });
 }
