@@ -48,5 +48,12 @@ public sealed class EngineStatic<T>(Func<T> initial)
         set => BoxFor(Engine.Current).Value = value;
     }
 
-    private Box BoxFor(Engine engine) => _values.GetValue(engine, _ => new Box { Value = initial() });
+    private Box BoxFor(Engine engine)
+    {
+        if (_values.TryGetValue(engine, out var box))
+            return box;
+        box = new Box { Value = initial() };
+        _values.Add(engine, box);
+        return box;
+    }
 }
