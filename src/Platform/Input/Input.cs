@@ -21,7 +21,7 @@ public static class Input
         }
     }
 
-    /// <summary>Wheel movement in this frame (y; x is always 0).</summary>
+    /// <summary>Wheel movement in this frame in notches (y; x is always 0). The "Mouse ScrollWheel" axis gives 0.1 per notch.</summary>
     public static Vector2 mouseScrollDelta => new(0f, S.Scroll);
 
     public static bool mousePresent => true;

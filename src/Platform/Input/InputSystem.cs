@@ -17,13 +17,14 @@ internal sealed class InputSystem
     /// <summary>"Mouse X" and "Mouse Y" per pixel of pointer movement.</summary>
     public const float MouseAxisSensitivity = 0.1f;
 
+    /// <summary>"Mouse ScrollWheel" per notch of the wheel.</summary>
+    public const float ScrollAxisSensitivity = 0.1f;
+
     /// <summary>How fast a key-driven axis moves toward a held direction, in units per second.</summary>
     public const float KeyAxisSensitivity = 3f;
 
     /// <summary>How fast a key-driven axis falls back to 0 once its keys are let go, in units per second.</summary>
     public const float KeyAxisGravity = 3f;
-
-    public static readonly string[] DefaultAxes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel"];
 
     private static readonly int s_keyCount = Enum.GetValues<KeyCode>().Max(k => (int)k) + 1;
 
@@ -281,7 +282,7 @@ internal sealed class InputSystem
                 axis.raw = axis.value = _pointerDelta.Y * MouseAxisSensitivity + axis.device;
                 break;
             case AxisSource.Scroll:
-                axis.raw = axis.value = _scroll + axis.device;
+                axis.raw = axis.value = _scroll * ScrollAxisSensitivity + axis.device;
                 break;
             default:
                 axis.raw = axis.value = axis.device;
@@ -302,6 +303,9 @@ internal sealed class InputSystem
     // Game side: queries ---------------------------------------------------------------------------------
 
     public Vector2 PointerPosition => _pointer;
+
+    /// <summary>False until the host has reported a pointer position: until then nothing is under the pointer.</summary>
+    public bool PointerKnown => _pointerTaken;
 
     public Vector2 PointerDelta => _pointerDelta;
 
@@ -386,6 +390,8 @@ internal sealed class InputSystem
     public bool GetVirtualButtonUp(string buttonName) => _virtual.TryGetValue(CheckName(buttonName), out var v) && v.upFrame == Frame;
 
     public bool VirtualButtonExists(string buttonName) => _virtual.ContainsKey(CheckName(buttonName));
+
+    public bool UiCompatibility { get; set; }
 
     /// <summary>An on-screen widget took hold of the button; counts in the current frame.</summary>
     internal void WidgetPress(string buttonName)

@@ -12,6 +12,7 @@ namespace SkylineSmash.Platform;
 /// While <see cref="ignoreDrags"/> is set (or <see cref="ShouldIgnoreDrags"/> says so) it takes no steering
 /// at all, keys included, and a move under way ends; the finger's release is still reported.
 /// Subclasses add to the release with <see cref="OnTouchUp"/> and choose how the target moves with <see cref="MoveTarget"/>.
+/// The area needs a graphic that takes hits, on its own object or a child such as the knob.
 /// </summary>
 public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {

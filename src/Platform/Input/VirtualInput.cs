@@ -23,6 +23,17 @@ public static class VirtualInput
     /// <summary>True once anything has pressed, held or bound the button.</summary>
     public static bool ButtonExists(string buttonName) => S.VirtualButtonExists(buttonName);
 
+    /// <summary>
+    /// Whether the touch controls also take touches that land on other interface widgets. Kept for game code
+    /// that switches it; the controls here are widgets of the event system themselves, so the topmost widget
+    /// under a touch always takes it and the setting changes nothing else.
+    /// </summary>
+    public static bool uiCompatibilityMode
+    {
+        get => S.UiCompatibility;
+        set => S.UiCompatibility = value;
+    }
+
     /// <summary>While the key is held the virtual button is held too (keyboard and gamepad stand-ins).</summary>
     public static void BindKey(KeyCode key, string buttonName) => S.BindKey(key, buttonName);
 

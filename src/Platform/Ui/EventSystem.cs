@@ -44,8 +44,6 @@ internal sealed class EventSystem(Engine engine)
 
     public bool IsPointerOverWidget => HitObject is not null;
 
-    public PointerEventData Pointer => _data;
-
     public void AddCanvas(Canvas canvas)
     {
         if (_canvases.Contains(canvas))
@@ -66,7 +64,7 @@ internal sealed class EventSystem(Engine engine)
         _data.position = position;
         _data.delta = input.PointerDelta;
         _data.button = 0;
-        _hit = Raycast(_graphics, position);
+        _hit = input.PointerKnown ? Raycast(_graphics, position) : null;
         _data.pointerCurrentRaycast = _hit;
 
         UpdateHover();

@@ -49,7 +49,7 @@ public sealed class PointerEventData
     /// </summary>
     public bool useDragThreshold { get; set; } = true;
 
-    /// <summary>Unscaled seconds since start of the last click, and how many clicks came in quick succession.</summary>
+    /// <summary>When the last click came (unscaled seconds since start), and how many came in quick succession.</summary>
     public float clickTime { get; internal set; }
 
     public int clickCount { get; internal set; }
