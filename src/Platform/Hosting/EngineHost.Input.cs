@@ -115,7 +115,8 @@ public sealed partial class EngineHost
                     var virtualButton = go.GetComponent<VirtualButton>();
                     if (button is null && virtualButton is null)
                         continue;
-                    if (!go.activeInHierarchy || (button ?? (Behaviour)virtualButton!).enabled == false)
+                    var widget = (Behaviour?)button ?? virtualButton!;
+                    if (!go.activeInHierarchy || !widget.enabled)
                     {
                         inactive ??= go;
                         continue;

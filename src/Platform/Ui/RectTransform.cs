@@ -22,6 +22,7 @@ public sealed class RectTransform : Component
     // that differs was set by someone else and is adopted.
     private Vector3 _lastWritten;
     private Vector2 _lastAnchorPoint;
+    private Transform? _lastParent;
 
     [NotCopied] internal Canvas? drivingCanvas;
 
@@ -197,7 +198,15 @@ public sealed class RectTransform : Component
 
     private void AdoptExternalMove()
     {
-        var lp = transform.localPosition;
+        var t = transform;
+        var lp = t.localPosition;
+        if (t.parent != _lastParent)
+        {
+            _lastParent = t.parent;
+            if (lp == _lastWritten)
+                return; // moved without keeping its world position: the layout carries over to the new parent
+            _lastAnchorPoint = AnchorPoint(); // kept its world position: measure it from the new parent's anchor
+        }
         if (lp == _lastWritten)
             return;
         _anchoredPosition = new Vector2(lp.X, lp.Y) - _lastAnchorPoint;
@@ -248,6 +257,21 @@ public sealed class RectTransform : Component
             child.gameObject.GetComponent<RectTransform>()?.Sync();
             SyncChildren(child);
         }
+    }
+
+    /// <summary>
+    /// A copy made without a position keeps its layout in its new parent (the copier only kept its world
+    /// position, which means nothing in a different rectangle); a copy placed at a position of its own keeps that.
+    /// </summary>
+    internal override void OnCopied(Component original)
+    {
+        var source = (RectTransform)original;
+        if (Vector3.DistanceSquared(transform.position, source.transform.position) < 1e-6f)
+        {
+            _lastWritten = transform.localPosition;
+            _lastParent = transform.parent;
+        }
+        Sync();
     }
 
     internal void SetDriven(Vector2 size)

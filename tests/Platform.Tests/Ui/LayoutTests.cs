@@ -110,6 +110,45 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_copy_of_a_template_keeps_its_layout_in_its_new_parent_unless_given_a_position()
+    {
+        using var host = new EngineHost();
+        var templates = new GameObject("Templates");
+        var template = new GameObject("Card");
+        template.transform.SetParent(templates.transform, false);
+        var card = template.AddComponent<Image>().rectTransform;
+        card.anchorMin = card.anchorMax = card.pivot = Vector2.Zero;
+        card.anchoredPosition = new Vector2(10f, 20f);
+        var panel = Panel("Panel", Canvas(), Vector2.Zero, new Vector2(400f, 200f)); // lower-left corner at (760, 440)
+
+        var laidOut = EngineObject.Instantiate(template, panel.transform).GetComponent<RectTransform>()!;
+        var placed = EngineObject.Instantiate(template, new Vector3(100f, 100f, 0f), Quaternion.Identity, panel.transform).GetComponent<RectTransform>()!;
+
+        Assert.Equal(new Vector2(10f, 20f), laidOut.anchoredPosition);
+        AssertRect(new Rect(770f, 460f, 100f, 100f), laidOut.screenRect);
+        AssertRect(new Rect(100f, 100f, 100f, 100f), placed.screenRect);
+    }
+
+    [Fact]
+    public void Moving_to_a_new_parent_keeps_the_layout_or_the_world_position_as_asked()
+    {
+        using var host = new EngineHost();
+        var canvas = Canvas();
+        var left = Panel("Left", canvas, new Vector2(-400f, 0f), new Vector2(200f, 200f));
+        var right = Panel("Right", canvas, new Vector2(400f, 0f), new Vector2(200f, 200f));
+        var relaid = Panel("Relaid", left, new Vector2(10f, 0f), new Vector2(20f, 20f)).rectTransform;
+        var kept = Panel("Kept", left, new Vector2(10f, 0f), new Vector2(20f, 20f)).rectTransform;
+
+        relaid.transform.SetParent(right.transform, false);
+        kept.transform.SetParent(right.transform, true);
+        host.Step();
+
+        Assert.Equal(new Vector2(1370f, 540f), relaid.screenCenter);
+        Assert.Equal(new Vector2(570f, 540f), kept.screenCenter);
+        Assert.Equal(new Vector2(-790f, 0f), kept.anchoredPosition);
+    }
+
+    [Fact]
     public void Hits_follow_a_turned_widget()
     {
         using var host = new EngineHost();
