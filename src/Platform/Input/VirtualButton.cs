@@ -1,0 +1,43 @@
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Platform;
+
+/// <summary>
+/// An on-screen touch button: while the pointer that went down on it is held, the virtual button
+/// <see cref="buttonName"/> is held, so game code polls it with <see cref="VirtualInput.GetButtonDown"/>.
+/// It needs a graphic that takes hits on its object or a child.
+/// </summary>
+public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    [NotCopied] private string? _holding;
+
+    public string buttonName = "";
+
+    public bool isPressed => _holding is not null;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (eventData.button != 0 || _holding is not null)
+            return;
+        if (string.IsNullOrEmpty(buttonName))
+            throw new InvalidOperationException($"The virtual button on '{name}' has no buttonName.");
+        _holding = buttonName;
+        Engine.Current.Input.WidgetPress(buttonName);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.button == 0)
+            Release();
+    }
+
+    protected internal override void OnDisable() => Release();
+
+    private void Release()
+    {
+        if (_holding is null)
+            return;
+        Engine.Current.Input.WidgetRelease(_holding);
+        _holding = null;
+    }
+}

@@ -1,0 +1,83 @@
+namespace SkylineSmash.Platform;
+
+/// <summary>
+/// Base of widgets the player operates (buttons, toggles): interactable or not, hovered, pressed, and the
+/// tint of its target graphic in each of those states, which the host reads to draw it.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    private Graphic? _targetGraphic;
+    [NotCopied] private bool _hovered;
+    [NotCopied] private bool _pressed;
+
+    /// <summary>A widget that is not interactable ignores the pointer, yet still covers what lies below it.</summary>
+    public bool interactable = true;
+
+    public SelectableTransition transition = SelectableTransition.ColorTint;
+
+    public ColorBlock colors = ColorBlock.defaultColorBlock;
+
+    /// <summary>The graphic that shows the state; the graphic on the same object unless set.</summary>
+    public Graphic? targetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            _targetGraphic = value;
+            Link();
+        }
+    }
+
+    public bool isHovered => _hovered;
+
+    /// <summary>The pointer went down on it and has not been released.</summary>
+    public bool isPressed => _pressed;
+
+    public SelectionState currentState =>
+        !IsInteractable() ? SelectionState.Disabled
+        : _pressed && _hovered ? SelectionState.Pressed
+        : _hovered ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    public Color tintColor => transition == SelectableTransition.ColorTint
+        ? colors.For(currentState) * colors.colorMultiplier
+        : Color.white;
+
+    public bool IsInteractable() => interactable && isActiveAndEnabled;
+
+    protected internal override void Awake()
+    {
+        _targetGraphic ??= GetComponent<Graphic>();
+        Link();
+    }
+
+    protected internal override void OnEnable() => Link();
+
+    protected internal override void OnDisable()
+    {
+        _hovered = false;
+        _pressed = false;
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (eventData.button == 0 && IsInteractable())
+            _pressed = true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.button == 0)
+            _pressed = false;
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData) => _hovered = true;
+
+    public virtual void OnPointerExit(PointerEventData eventData) => _hovered = false;
+
+    private void Link()
+    {
+        if (_targetGraphic is { } g && !g.destroyed)
+            g.tintedBy = this;
+    }
+}

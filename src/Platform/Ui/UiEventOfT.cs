@@ -1,0 +1,38 @@
+namespace SkylineSmash.Platform;
+
+/// <summary>A widget event with a value, such as a toggle's new state or a stick's direction.</summary>
+[Serializable]
+public sealed class UiEvent<T>
+{
+    private Action<T>[] _listeners = [];
+
+    public int listenerCount => _listeners.Length;
+
+    public void AddListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var next = new Action<T>[_listeners.Length + 1];
+        _listeners.CopyTo(next, 0);
+        next[^1] = listener;
+        _listeners = next;
+    }
+
+    public void RemoveListener(Action<T> listener)
+    {
+        var i = Array.LastIndexOf(_listeners, listener);
+        if (i < 0)
+            return;
+        var next = new Action<T>[_listeners.Length - 1];
+        Array.Copy(_listeners, 0, next, 0, i);
+        Array.Copy(_listeners, i + 1, next, i, _listeners.Length - i - 1);
+        _listeners = next;
+    }
+
+    public void RemoveAllListeners() => _listeners = [];
+
+    public void Invoke(T value)
+    {
+        foreach (var listener in _listeners)
+            listener(value);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using SkylineSmash.Platform;
+using SkylineSmash.Platform.Hosting;
+using static SkylineSmash.Platform.Tests.UiFixture;
+
+namespace SkylineSmash.Platform.Tests;
+
+public class VirtualInputTests
+{
+    /// <summary>Counts the frames in which its virtual button read as pressed down, as a gorilla controller polls it.</summary>
+    private sealed class Poller : Behaviour
+    {
+        public string button = "Attack1";
+        public List<int> downFrames = new();
+
+        protected internal override void Update()
+        {
+            if (VirtualInput.GetButtonDown(button))
+                downFrames.Add(Time.frameCount);
+        }
+    }
+
+    private static Poller StartPoller(EngineHost host)
+    {
+        var poller = new GameObject("Player").AddComponent<Poller>();
+        host.Step();
+        return poller;
+    }
+
+    [Fact]
+    public void A_pressed_virtual_button_reads_down_for_exactly_one_frame()
+    {
+        using var host = new EngineHost();
+        var poller = StartPoller(host);
+
+        host.PressVirtualButton("Attack1");
+        host.Step(5);
+
+        Assert.Equal([2], poller.downFrames);
+    }
+
+    [Fact]
+    public void An_on_screen_button_holds_its_virtual_button_while_the_pointer_is_down_on_it()
+    {
+        using var host = new EngineHost();
+        var poller = StartPoller(host);
+        var widget = Panel("Attack1", Canvas(), Vector2.Zero, new Vector2(120f, 120f)).gameObject.AddComponent<VirtualButton>();
+        widget.buttonName = "Attack1";
+
+        host.PointerDown(ScreenCentre);
+        host.Step(3);
+        var heldWhileDown = VirtualInput.GetButton("Attack1");
+        host.PointerUp(ScreenCentre);
+        host.Step();
+
+        Assert.Equal([2], poller.downFrames);
+        Assert.True(heldWhileDown);
+        Assert.True(VirtualInput.GetButtonUp("Attack1"));
+        Assert.False(VirtualInput.GetButton("Attack1"));
+    }
+
+    [Fact]
+    public void A_tap_on_an_on_screen_button_counts_in_the_frame_of_the_tap()
+    {
+        using var host = new EngineHost();
+        var poller = StartPoller(host);
+        Panel("Special", Canvas(), Vector2.Zero, new Vector2(120f, 120f)).gameObject.AddComponent<VirtualButton>().buttonName = "SpecialAttack";
+        poller.button = "SpecialAttack";
+
+        host.ClickButton("Special");
+        host.Step(3);
+
+        Assert.Equal([2], poller.downFrames);
+    }
+
+    [Fact]
+    public void A_bound_key_presses_the_virtual_button_once_however_long_it_is_held()
+    {
+        using var host = new EngineHost();
+        var poller = StartPoller(host);
+        VirtualInput.BindKey(KeyCode.J, "Attack1");
+
+        host.HoldKey(KeyCode.J);
+        host.Step(4);
+        host.ReleaseKey(KeyCode.J);
+        host.Step();
+        host.HoldKey(KeyCode.J);
+        host.Step();
+
+        Assert.Equal([2, 7], poller.downFrames);
+    }
+
+    [Fact]
+    public void A_button_hidden_while_held_lets_go_of_its_virtual_button()
+    {
+        using var host = new EngineHost();
+        StartPoller(host);
+        var widget = Panel("Attack2", Canvas(), Vector2.Zero, new Vector2(120f, 120f)).gameObject.AddComponent<VirtualButton>();
+        widget.buttonName = "Attack2";
+        host.PointerDown(ScreenCentre);
+        host.Step(2);
+        Assert.True(VirtualInput.GetButton("Attack2"));
+
+        widget.gameObject.SetActive(false);
+        host.Step();
+
+        Assert.False(VirtualInput.GetButton("Attack2"));
+    }
+}
