@@ -9,7 +9,7 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class Animation : Behaviour
 {
-    /// <summary>The clip <see cref="Play()"/> plays, and the one played when the player is enabled if <see cref="playAutomatically"/>.</summary>
+    /// <summary>The clip <see cref="Play()"/> plays; with <see cref="playAutomatically"/> it plays when the player starts and whenever it is enabled again.</summary>
     public AnimationClip? clip;
 
     public bool playAutomatically = true;
@@ -259,6 +259,15 @@ public sealed class Animation : Behaviour
     {
         _system = RenderWorld.current.animation;
         _system.Add(this);
+        if (started)
+            PlayAutomatically();
+    }
+
+    // Waiting for Start lets the builder of the object set the clips after adding the player.
+    protected internal override void Start() => PlayAutomatically();
+
+    private void PlayAutomatically()
+    {
         if (playAutomatically && clip is not null && !isPlaying)
             Play();
     }

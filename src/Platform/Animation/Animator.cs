@@ -250,6 +250,22 @@ public sealed class Animator : Behaviour
             ch.Write(c, ch.Rest(c));
     }
 
+    internal override void OnCopied(Component original)
+    {
+        // The copy's parts carry the original's current pose; put them at the original's rest pose so the
+        // copy binds the same rest pose and does not take a frozen moment of motion for it.
+        if (((Animator)original)._channels is not { } source)
+            return;
+        var from = original.transform;
+        for (var c = 0; c < source.count; c++)
+        {
+            var path = source.PathFrom(c, from);
+            var t = path is null ? null : path.Length == 0 ? transform : transform.Find(path);
+            if (t is not null)
+                PoseChannels.WriteTo(t, source.Property(c), source.Rest(c));
+        }
+    }
+
     // The frame ----------------------------------------------------------------------------------------
 
     protected internal override void OnEnable()

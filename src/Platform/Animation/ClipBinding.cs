@@ -106,20 +106,20 @@ internal sealed class ClipBinding
                 case null:
                     return (Action)Delegate.CreateDelegate(typeof(Action), target, m);
                 case float f:
-                {
-                    var d = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), target, m);
-                    return () => d(f);
-                }
+                    {
+                        var d = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), target, m);
+                        return () => d(f);
+                    }
                 case int n:
-                {
-                    var d = (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), target, m);
-                    return () => d(n);
-                }
+                    {
+                        var d = (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), target, m);
+                        return () => d(n);
+                    }
                 case string s:
-                {
-                    var d = (Action<string>)Delegate.CreateDelegate(typeof(Action<string>), target, m);
-                    return () => d(s);
-                }
+                    {
+                        var d = (Action<string>)Delegate.CreateDelegate(typeof(Action<string>), target, m);
+                        return () => d(s);
+                    }
             }
         }
         var args = arg is null ? null : new[] { arg };

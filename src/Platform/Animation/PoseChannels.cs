@@ -50,34 +50,50 @@ internal sealed class PoseChannels
     public Vector4 Read(int c) => ReadTransform(_targets[c], _properties[c]);
 
     /// <summary>Sets the property unless it already has that value, so still poses do not mark transforms as moved.</summary>
-    public void Write(int c, Vector4 v)
+    public void Write(int c, Vector4 v) => WriteTo(_targets[c], _properties[c], v);
+
+    /// <summary>The path of names from <paramref name="root"/> down to the channel's transform, or null when it lies outside.</summary>
+    public string? PathFrom(int c, Transform root)
     {
         var t = _targets[c];
+        if (t == root)
+            return "";
+        var names = new List<string>();
+        for (; t is not null && t != root; t = t.parent)
+            names.Add(t.name);
+        if (t is null)
+            return null;
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    public static void WriteTo(Transform t, ClipProperty property, Vector4 v)
+    {
         if (t.destroyed)
             return;
-        switch (_properties[c])
+        switch (property)
         {
             case ClipProperty.LocalPosition:
-            {
-                var p = new Vector3(v.X, v.Y, v.Z);
-                if (t.localPosition != p)
-                    t.localPosition = p;
-                break;
-            }
+                {
+                    var p = new Vector3(v.X, v.Y, v.Z);
+                    if (t.localPosition != p)
+                        t.localPosition = p;
+                    break;
+                }
             case ClipProperty.LocalScale:
-            {
-                var s = new Vector3(v.X, v.Y, v.Z);
-                if (t.localScale != s)
-                    t.localScale = s;
-                break;
-            }
+                {
+                    var s = new Vector3(v.X, v.Y, v.Z);
+                    if (t.localScale != s)
+                        t.localScale = s;
+                    break;
+                }
             default:
-            {
-                var q = Quaternion.Normalize(ClipTrack.ToQuaternion(v));
-                if (t.localRotation != q)
-                    t.localRotation = q;
-                break;
-            }
+                {
+                    var q = Quaternion.Normalize(ClipTrack.ToQuaternion(v));
+                    if (t.localRotation != q)
+                        t.localRotation = q;
+                    break;
+                }
         }
     }
 

@@ -363,24 +363,24 @@ public sealed class ParticleSystem : Component
         {
             case ParticleShape.Sphere:
             case ParticleShape.Hemisphere:
-            {
-                var d = RandomDirection(random);
-                if (shape == ParticleShape.Hemisphere && d.Z < 0f)
-                    d.Z = -d.Z;
-                var r = shapeRadius * MathF.Cbrt((float)random.NextDouble());
-                return (d * r, d);
-            }
+                {
+                    var d = RandomDirection(random);
+                    if (shape == ParticleShape.Hemisphere && d.Z < 0f)
+                        d.Z = -d.Z;
+                    var r = shapeRadius * MathF.Cbrt((float)random.NextDouble());
+                    return (d * r, d);
+                }
             default:
-            {
-                var a = 2f * MathF.PI * (float)random.NextDouble();
-                var r = shapeRadius * MathF.Sqrt((float)random.NextDouble());
-                var start = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
-                var cosMax = MathF.Cos(Math.Clamp(shapeAngle, 0f, 90f) * Mathf.Deg2Rad);
-                var cos = 1f - (float)random.NextDouble() * (1f - cosMax);
-                var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-                var b = 2f * MathF.PI * (float)random.NextDouble();
-                return (start, new Vector3(MathF.Cos(b) * sin, MathF.Sin(b) * sin, cos));
-            }
+                {
+                    var a = 2f * MathF.PI * (float)random.NextDouble();
+                    var r = shapeRadius * MathF.Sqrt((float)random.NextDouble());
+                    var start = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
+                    var cosMax = MathF.Cos(Math.Clamp(shapeAngle, 0f, 90f) * Mathf.Deg2Rad);
+                    var cos = 1f - (float)random.NextDouble() * (1f - cosMax);
+                    var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+                    var b = 2f * MathF.PI * (float)random.NextDouble();
+                    return (start, new Vector3(MathF.Cos(b) * sin, MathF.Sin(b) * sin, cos));
+                }
         }
     }
 
