@@ -50,6 +50,9 @@ public sealed class Engine
     internal PhysicsWorld Physics { get; }
     public TweenService Tweens { get; }
 
+    /// <summary>Cameras, renderers, lights, lines, particles and animation of this engine: what the host draws.</summary>
+    public RenderWorld Rendering { get; } = new();
+
     /// <summary>The seeded random source behind <see cref="RandomSource"/>.</summary>
     public System.Random Random { get; set; }
 
@@ -103,7 +106,7 @@ public sealed class Engine
     ///  4. Start for every behaviour enabled since the last frame that has not started;
     ///  5. Update (also at time scale 0, with a frame time of 0);
     ///  6. timed calls that are due, then timed sequences whose wait is over;
-    ///  7. tweens;
+    ///  7. tweens, then animation (animators and legacy clips pose the transforms) and particle effects;
     ///  8. LateUpdate;
     ///  9. end of frame: pending destructions, then a pending scene load; native ad messages are delivered;
     /// 10. rendering, which the desktop host does after this returns.
@@ -120,6 +123,7 @@ public sealed class Engine
         TimedCalls.RunDue();                                // 6
         Coroutines.ResumeDue();
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime); // 7
+        Rendering.Advance(Clock.DeltaTime, Clock.UnscaledDeltaTime); //   then animation poses and particles
         Objects.RunLateUpdates();                           // 8
         Objects.RunPendingDestroys();                       // 9
         Scenes.EndOfFrame();

@@ -24,6 +24,8 @@ public sealed class Material
         emission = other.emission;
         textureScale = other.textureScale;
         unlit = other.unlit;
+        blend = other.blend;
+        doubleSided = other.doubleSided;
         foreach (var kv in other._floats)
             _floats[kv.Key] = kv.Value;
     }
@@ -42,6 +44,12 @@ public sealed class Material
 
     /// <summary>Drawn in its own colour, without sun or fog (sky, effects, markers).</summary>
     public bool unlit { get; set; }
+
+    /// <summary>How the surface mixes with what lies behind it; anything but opaque is drawn after the opaque pass.</summary>
+    public MaterialBlend blend { get; set; } = MaterialBlend.Opaque;
+
+    /// <summary>Both sides of each face are drawn (leaves, flags, thin panels); otherwise back faces are culled.</summary>
+    public bool doubleSided { get; set; }
 
     /// <summary>The look the host draws it with: "Standard" for the lit shader; interface materials name their effect.</summary>
     public string shader { get; set; } = "Standard";
