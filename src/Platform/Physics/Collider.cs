@@ -92,20 +92,15 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>World-space box around the shape.</summary>
+    /// <summary>World-space box around the shape where its transform is now.</summary>
     public Bounds bounds
     {
         get
         {
-            if (registered)
-                World.Flush();
-            if (shape is not null && shape.RigidBody is not null)
-                return shape.WorldBounds();
-            // Not in the world: the bounds it would have at its transform.
             var spec = Describe(Vector3.Abs(transform.lossyScale));
             OwnBodyPose(out var pos, out var rot);
-            LocalPoseIn(null, out var localPos, out var localRot);
-            return spec.BoundsAt(pos + Vector3.Transform(localPos, rot), rot * localRot * spec.AxisRotation);
+            LocalPoseIn(null, out var localPos, out _);
+            return spec.BoundsAt(pos + Vector3.Transform(localPos, rot), rot * spec.AxisRotation);
         }
     }
 

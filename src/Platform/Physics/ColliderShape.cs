@@ -22,7 +22,7 @@ internal sealed class ColliderShape : TransformedShape
 
     public Collider Owner { get; }
 
-    public ShapeSpec Spec { get; }
+    public ShapeSpec Spec { get; private set; }
 
     public Vector3 LocalPosition { get; private set; }
 
@@ -37,6 +37,31 @@ internal sealed class ColliderShape : TransformedShape
             _ => new CapsuleShape(spec.Radius, spec.HalfLength * 2f),
         };
         return new ColliderShape(owner, spec, inner, localPosition, localRotation * spec.AxisRotation);
+    }
+
+    /// <summary>Takes new sizes of the same kind of primitive; false when the kind or axis differs.</summary>
+    public bool Reshape(in ShapeSpec spec)
+    {
+        var old = Spec;
+        if (spec.Kind != old.Kind || spec.AxisRotation != old.AxisRotation)
+            return false;
+        if (spec.Equals(old))
+            return true;
+        switch (OriginalShape)
+        {
+            case BoxShape box:
+                box.Size = spec.HalfExtents * 2f;
+                break;
+            case SphereShape sphere:
+                sphere.Radius = spec.Radius;
+                break;
+            case CapsuleShape capsule:
+                capsule.Radius = spec.Radius;
+                capsule.Length = spec.HalfLength * 2f;
+                break;
+        }
+        Spec = spec;
+        return true;
     }
 
     /// <summary>Moves the primitive inside its body; false when it was already there.</summary>

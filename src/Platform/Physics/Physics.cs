@@ -3,7 +3,11 @@ using SkylineSmash.Platform.Hosting;
 
 namespace SkylineSmash.Platform;
 
-/// <summary>World queries and settings of the running engine's physics.</summary>
+/// <summary>
+/// World queries and settings of the running engine's physics. Queries see the world as of the last fixed
+/// step plus every collider activated, copied or destroyed since; a pose that code changed in between reaches
+/// the world at the next step (or now, through <see cref="SyncTransforms"/>).
+/// </summary>
 public static class Physics
 {
     public const int IgnoreRaycastLayer = 1 << LayerTable.IgnoreRaycastLayer;
@@ -75,6 +79,9 @@ public static class Physics
             throw new ArgumentOutOfRangeException(layer1 is < 0 or > 31 ? nameof(layer1) : nameof(layer2), "Layers run from 0 to 31.");
         return !W.Layers.Collides(layer1, layer2);
     }
+
+    /// <summary>Pushes the poses that code moved since the last fixed step into the world now.</summary>
+    public static void SyncTransforms() => W.SyncTransforms();
 
     /// <summary>Appends the world-space outline of every collider in the world, for a debug overlay.</summary>
     public static void GetColliderOutlines(List<ColliderOutline> into) => W.CollectOutlines(into);

@@ -44,8 +44,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
-    private HashSet<ulong> _touching = new();
-    private HashSet<ulong> _touchingNow = new();
+    private HashSet<ulong> _touching = new(PairKeyComparer.Instance);
+    private HashSet<ulong> _touchingNow = new(PairKeyComparer.Instance);
     private readonly List<ContactEvent> _events = new();
 
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -259,6 +259,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
 
     private void Rebuild(Collider c)
     {
+        if (c.registered && c.shape is not null && TryReshape(c))
+            return;
         Teardown(c);
         if (!c.registered)
             return;
@@ -302,6 +304,41 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         c.isTriggerBuilt = c.isTrigger;
         if (c.isTriggerBuilt)
             _triggers.Add(c);
+    }
+
+    /// <summary>
+    /// Applies new sizes, centre and surface to a built shape without replacing it, so that touching pairs
+    /// stay the same pairs. False when the change needs a new shape (another kind, body or trigger flag).
+    /// </summary>
+    private bool TryReshape(Collider c)
+    {
+        var shape = c.shape!;
+        var rb = c is CharacterController ? null : FindBody(c);
+        if (rb != c.attached || c.isTrigger != c.isTriggerBuilt)
+            return false;
+        var t = c.transform;
+        var scale = t.lossyScale;
+        var spec = c.Describe(Vector3.Abs(scale));
+        if (!shape.Reshape(spec))
+            return false;
+        c.builtSpec = spec;
+        c.builtScale = scale;
+        c.LocalPoseIn(rb?.transform, out var localPos, out var localRot);
+        shape.SetLocalPose(localPos, localRot);
+        if (rb is not null)
+        {
+            MarkMassDirty(rb);
+        }
+        else if (c.ownBody is { } own)
+        {
+            c.OwnBodyPose(out var pos, out var rot);
+            own.Position = pos;
+            own.Orientation = rot;
+            ApplyMaterial(own, c.sharedMaterial);
+        }
+        NativeWorld.DynamicTree.Update(shape);
+        c.syncedVersion = t.version;
+        return true;
     }
 
     private void Teardown(Collider c)
@@ -519,11 +556,12 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         DeliverContacts();
     }
 
-    private static ulong PairKey(Collider a, Collider b)
-    {
-        uint x = (uint)a.GetInstanceID(), y = (uint)b.GetInstanceID();
-        return x < y ? ((ulong)x << 32) | y : ((ulong)y << 32) | x;
-    }
+    /// <summary>
+    /// Pairs are keyed by shape ids, which stay the same while a collider keeps its shape (size and pose
+    /// changes reshape it in place), so the check for "already touching" touches no managed object.
+    /// </summary>
+    private static ulong PairKey(ulong shapeA, ulong shapeB) =>
+        shapeA < shapeB ? (shapeA << 32) | (uint)shapeB : (shapeB << 32) | (uint)shapeA;
 
     private void FindSolidContacts()
     {
@@ -532,10 +570,10 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             var used = contact.UsageMask & ContactData.MaskContactAll;
             if (used == 0)
                 continue;
-            if (!_byShapeId.TryGetValue(contact.Key.Key1, out var a) || !_byShapeId.TryGetValue(contact.Key.Key2, out var b))
-                continue;
-            var key = PairKey(a, b);
+            var key = PairKey(contact.Key.Key1, contact.Key.Key2);
             if (!_touchingNow.Add(key) || _touching.Contains(key))
+                continue;
+            if (!_byShapeId.TryGetValue(contact.Key.Key1, out var a) || !_byShapeId.TryGetValue(contact.Key.Key2, out var b))
                 continue;
             ref var point = ref contact.Contact0;
             if ((used & ContactData.MaskContact0) == 0)
@@ -573,7 +611,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
                 var otherBody = other.RigidBody;
                 if (otherBody == triggerBody || !Layers.Collides(trigger.gameObject.layer, o.gameObject.layer))
                     continue;
-                var key = PairKey(trigger, o);
+                var key = PairKey(shape.ShapeId, other.ShapeId);
                 if (_touchingNow.Contains(key))
                     continue; // two triggers meet from both sides
                 JQuaternion oriA = triggerBody.Orientation, oriB = otherBody.Orientation;
@@ -668,7 +706,15 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
 
     // Queries ---------------------------------------------------------------------------------------
 
-    private void PrepareQuery()
+    /// <summary>
+    /// Queries see the world as of the last fixed step plus everything built since (objects activated, copied
+    /// or destroyed). Poses that code moved in between reach the world at the next step, or at once through
+    /// <see cref="SyncTransforms"/>: pushing them on every query would scan every collider every time.
+    /// </summary>
+    private void PrepareQuery() => Flush();
+
+    /// <summary>Pushes the poses that code moved since the last step into the world now.</summary>
+    public void SyncTransforms()
     {
         Flush();
         if (_world is not null)
@@ -839,7 +885,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     public void CollectOutlines(List<ColliderOutline> into)
     {
         ArgumentNullException.ThrowIfNull(into);
-        PrepareQuery();
+        SyncTransforms();
         foreach (var c in _colliders)
         {
             var shape = c.shape;

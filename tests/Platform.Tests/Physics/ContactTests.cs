@@ -50,8 +50,11 @@ public class ContactTests
         var floorLog = floor.AddComponent<ContactRecorder>();
         var box = DynamicBox("Box", new Vector3(0f, 2f, 0f));
         var boxLog = box.gameObject.AddComponent<ContactRecorder>();
+        var disabledLog = box.gameObject.AddComponent<ContactRecorder>();
+        disabledLog.enabled = false;
 
         host.StepSeconds(3f);
+        Assert.Empty(disabledLog.collisions);
         Assert.Single(boxLog.collisions);
         Assert.Single(floorLog.collisions);
         var seenByBox = boxLog.collisions[0];

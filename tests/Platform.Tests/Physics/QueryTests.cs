@@ -165,8 +165,23 @@ public class QueryTests
         Assert.Same(copy, after.collider.gameObject);
 
         copy.transform.position = new Vector3(0f, 0f, 3f);
+        Physics.SyncTransforms();
         Assert.True(Hit(out var moved));
         Assert.Equal(2.5f, moved.distance, 3);
+    }
+
+    [Fact]
+    public void ColliderMovedByCodeReachesTheWorldAtTheNextStep()
+    {
+        using var host = new EngineHost();
+        var car = StaticBox("Car", new Vector3(0f, 0f, 5f), Vector3.One);
+        host.Step(2);
+
+        car.transform.position = new Vector3(0f, 0f, 10f);
+        host.Step(2);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal(9.5f, hit.distance, 3);
     }
 
     [Fact]

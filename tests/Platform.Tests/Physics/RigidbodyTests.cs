@@ -203,4 +203,76 @@ public class RigidbodyTests
         Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal("Floor", hit.collider.name);
     }
+
+    [Fact]
+    public void AddingARigidBodyMakesAStaticColliderFallAndRemovingItPinsItAgain()
+    {
+        using var host = new EngineHost();
+        Floor();
+        var crate = StaticBox("Crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        host.Step(20);
+        Assert.Equal(3f, crate.transform.position.Y);
+
+        var rb = crate.AddComponent<Rigidbody>();
+        host.Step(20);
+        Assert.True(crate.transform.position.Y < 2.9f);
+        Assert.Same(rb, crate.GetComponent<Collider>()!.attachedRigidbody);
+
+        EngineObject.Destroy(rb);
+        host.Step();
+        var pinned = crate.transform.position;
+        host.Step(20);
+        Assert.Equal(pinned, crate.transform.position);
+        Assert.Null(crate.GetComponent<Collider>()!.attachedRigidbody);
+    }
+
+    [Fact]
+    public void ChildColliderMovedByCodeMovesInsideItsBody()
+    {
+        using var host = new EngineHost();
+        var root = DynamicBox("Gorilla", Vector3.Zero);
+        root.useGravity = false;
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(root.transform, false);
+        arm.transform.localPosition = new Vector3(0f, 0f, 2f);
+        arm.AddComponent<SphereCollider>().radius = 0.5f;
+        host.Step(3);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 2f), -Vector3.UnitY, out var before, 10f));
+        Assert.Same(arm, before.collider.gameObject);
+
+        arm.transform.localPosition = new Vector3(0f, 0f, 4f);
+        host.Step(3);
+
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 2f), -Vector3.UnitY, 10f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 4f), -Vector3.UnitY, out var after, 10f));
+        Assert.Equal(4.5f, after.distance, 3);
+        Assert.Equal(Vector3.Zero, root.transform.position);
+    }
+
+    [Fact]
+    public void OutlinesDescribeEveryColliderInWorldSpace()
+    {
+        using var host = new EngineHost();
+        var box = StaticBox("Box", new Vector3(1f, 2f, 3f), new Vector3(2f, 4f, 6f));
+        box.transform.localScale = new Vector3(2f, 1f, 1f);
+        var capsule = new GameObject("Capsule");
+        capsule.transform.position = new Vector3(0f, 5f, 0f);
+        var shape = capsule.AddComponent<CapsuleCollider>();
+        shape.direction = 0;
+        shape.height = 3f;
+        shape.isTrigger = true;
+        DynamicBox("Body", new Vector3(0f, 10f, 0f));
+
+        var outlines = new List<ColliderOutline>();
+        Physics.GetColliderOutlines(outlines);
+
+        Assert.Equal(3, outlines.Count);
+        var b = outlines.Single(o => o.collider.name == "Box");
+        Assert.Equal((ColliderKind.Box, PhysicsBodyKind.Static, new Vector3(2f, 2f, 3f)), (b.kind, b.body, b.halfExtents));
+        Assert.Equal(new Vector3(1f, 2f, 3f), b.center);
+        var c = outlines.Single(o => o.collider.name == "Capsule");
+        Assert.Equal((ColliderKind.Capsule, true, 0.5f, 1f), (c.kind, c.isTrigger, c.radius, c.halfLength));
+        Assert.True(Vector3.Distance(Vector3.UnitX, Vector3.Abs(Vector3.Transform(Vector3.UnitY, c.rotation))) < 1e-5f);
+        Assert.Equal(PhysicsBodyKind.Dynamic, outlines.Single(o => o.collider.name == "Body").body);
+    }
 }
