@@ -20,5 +20,5 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override ShapeSpec Describe(Vector3 absoluteScale) => ShapeSpec.Box(_size * absoluteScale);
+    internal override Primitive Describe(Vector3 absoluteScale) => Primitive.Box(_size * absoluteScale);
 }

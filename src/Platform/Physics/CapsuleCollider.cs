@@ -41,7 +41,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override ShapeSpec Describe(Vector3 absoluteScale)
+    internal override Primitive Describe(Vector3 absoluteScale)
     {
         var (along, across1, across2) = _direction switch
         {
@@ -49,6 +49,6 @@ public sealed class CapsuleCollider : Collider
             2 => (absoluteScale.Z, absoluteScale.X, absoluteScale.Y),
             _ => (absoluteScale.Y, absoluteScale.X, absoluteScale.Z),
         };
-        return ShapeSpec.Capsule(_radius * MathF.Max(across1, across2), _height * along, _direction);
+        return Primitive.Capsule(_radius * MathF.Max(across1, across2), _height * along, _direction);
     }
 }

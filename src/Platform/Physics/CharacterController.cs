@@ -86,8 +86,8 @@ public sealed class CharacterController : Collider
         return _grounded;
     }
 
-    internal override ShapeSpec Describe(Vector3 absoluteScale) =>
-        ShapeSpec.Capsule(_radius * MathF.Max(absoluteScale.X, absoluteScale.Z), _height * absoluteScale.Y, 1);
+    internal override Primitive Describe(Vector3 absoluteScale) =>
+        Primitive.Capsule(_radius * MathF.Max(absoluteScale.X, absoluteScale.Z), _height * absoluteScale.Y, 1);
 
     internal override void OwnBodyPose(out Vector3 position, out Quaternion rotation)
     {

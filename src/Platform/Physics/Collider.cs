@@ -24,7 +24,7 @@ public abstract class Collider : Component
     [NotCopied] internal bool isTriggerBuilt;
     [NotCopied] internal int listIndex = -1;
     [NotCopied] internal int syncedVersion;
-    [NotCopied] internal ShapeSpec builtSpec;
+    [NotCopied] internal Primitive builtPrimitive;
     [NotCopied] internal Vector3 builtScale;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
@@ -97,17 +97,17 @@ public abstract class Collider : Component
     {
         get
         {
-            var spec = Describe(Vector3.Abs(transform.lossyScale));
+            var primitive = Describe(Vector3.Abs(transform.lossyScale));
             OwnBodyPose(out var pos, out var rot);
             LocalPoseIn(null, out var localPos, out _);
-            return spec.BoundsAt(pos + Vector3.Transform(localPos, rot), rot * spec.AxisRotation);
+            return primitive.BoundsAt(pos + Vector3.Transform(localPos, rot), rot * primitive.AxisRotation);
         }
     }
 
     internal PhysicsWorld World => Engine.Current.Physics;
 
     /// <summary>The primitive with the object's scale applied.</summary>
-    internal abstract ShapeSpec Describe(Vector3 absoluteScale);
+    internal abstract Primitive Describe(Vector3 absoluteScale);
 
     /// <summary>Pose of the collider's own body when it has no rigid body: its transform.</summary>
     internal virtual void OwnBodyPose(out Vector3 position, out Quaternion rotation)

@@ -11,63 +11,63 @@ namespace SkylineSmash.Platform;
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    private ColliderShape(Collider owner, in ShapeSpec spec, RigidBodyShape inner, Vector3 localPosition, Quaternion localRotation)
+    private ColliderShape(Collider owner, in Primitive primitive, RigidBodyShape inner, Vector3 localPosition, Quaternion localRotation)
         : base(inner, localPosition, JMatrix.CreateFromQuaternion(localRotation))
     {
         Owner = owner;
-        Spec = spec;
+        Primitive = primitive;
         LocalPosition = localPosition;
         LocalRotation = localRotation;
     }
 
     public Collider Owner { get; }
 
-    public ShapeSpec Spec { get; private set; }
+    public Primitive Primitive { get; private set; }
 
     public Vector3 LocalPosition { get; private set; }
 
     public Quaternion LocalRotation { get; private set; }
 
-    public static ColliderShape Create(Collider owner, in ShapeSpec spec, Vector3 localPosition, Quaternion localRotation)
+    public static ColliderShape Create(Collider owner, in Primitive primitive, Vector3 localPosition, Quaternion localRotation)
     {
-        RigidBodyShape inner = spec.Kind switch
+        RigidBodyShape inner = primitive.Kind switch
         {
-            ColliderKind.Box => new BoxShape(spec.HalfExtents * 2f),
-            ColliderKind.Sphere => new SphereShape(spec.Radius),
-            _ => new CapsuleShape(spec.Radius, spec.HalfLength * 2f),
+            ColliderKind.Box => new BoxShape(primitive.HalfExtents * 2f),
+            ColliderKind.Sphere => new SphereShape(primitive.Radius),
+            _ => new CapsuleShape(primitive.Radius, primitive.HalfLength * 2f),
         };
-        return new ColliderShape(owner, spec, inner, localPosition, localRotation * spec.AxisRotation);
+        return new ColliderShape(owner, primitive, inner, localPosition, localRotation * primitive.AxisRotation);
     }
 
     /// <summary>Takes new sizes of the same kind of primitive; false when the kind or axis differs.</summary>
-    public bool Reshape(in ShapeSpec spec)
+    public bool Reshape(in Primitive primitive)
     {
-        var old = Spec;
-        if (spec.Kind != old.Kind || spec.AxisRotation != old.AxisRotation)
+        var old = Primitive;
+        if (primitive.Kind != old.Kind || primitive.AxisRotation != old.AxisRotation)
             return false;
-        if (spec.Equals(old))
+        if (primitive.Equals(old))
             return true;
         switch (OriginalShape)
         {
             case BoxShape box:
-                box.Size = spec.HalfExtents * 2f;
+                box.Size = primitive.HalfExtents * 2f;
                 break;
             case SphereShape sphere:
-                sphere.Radius = spec.Radius;
+                sphere.Radius = primitive.Radius;
                 break;
             case CapsuleShape capsule:
-                capsule.Radius = spec.Radius;
-                capsule.Length = spec.HalfLength * 2f;
+                capsule.Radius = primitive.Radius;
+                capsule.Length = primitive.HalfLength * 2f;
                 break;
         }
-        Spec = spec;
+        Primitive = primitive;
         return true;
     }
 
     /// <summary>Moves the primitive inside its body; false when it was already there.</summary>
     public bool SetLocalPose(Vector3 localPosition, Quaternion localRotation)
     {
-        localRotation *= Spec.AxisRotation;
+        localRotation *= Primitive.AxisRotation;
         if (Near(localPosition, LocalPosition) && Near(localRotation, LocalRotation))
             return false;
         LocalPosition = localPosition;
@@ -92,18 +92,18 @@ internal sealed class ColliderShape : TransformedShape
     {
         WorldPose(out var pos, out var rot);
         var local = Vector3.Transform(center - pos, Quaternion.Conjugate(rot));
-        var spec = Spec;
-        switch (spec.Kind)
+        var primitive = Primitive;
+        switch (primitive.Kind)
         {
             case ColliderKind.Box:
-                var closest = Vector3.Clamp(local, -spec.HalfExtents, spec.HalfExtents);
+                var closest = Vector3.Clamp(local, -primitive.HalfExtents, primitive.HalfExtents);
                 return Vector3.DistanceSquared(local, closest) <= radius * radius;
             case ColliderKind.Sphere:
-                var reach = radius + spec.Radius;
+                var reach = radius + primitive.Radius;
                 return local.LengthSquared() <= reach * reach;
             default:
-                var onAxis = new Vector3(0f, Math.Clamp(local.Y, -spec.HalfLength, spec.HalfLength), 0f);
-                var capsuleReach = radius + spec.Radius;
+                var onAxis = new Vector3(0f, Math.Clamp(local.Y, -primitive.HalfLength, primitive.HalfLength), 0f);
+                var capsuleReach = radius + primitive.Radius;
                 return Vector3.DistanceSquared(local, onAxis) <= capsuleReach * capsuleReach;
         }
     }
@@ -112,7 +112,7 @@ internal sealed class ColliderShape : TransformedShape
     public Bounds WorldBounds()
     {
         WorldPose(out var pos, out var rot);
-        return Spec.BoundsAt(pos, rot);
+        return Primitive.BoundsAt(pos, rot);
     }
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;

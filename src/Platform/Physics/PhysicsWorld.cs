@@ -266,11 +266,11 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             return;
         var rb = c is CharacterController ? null : FindBody(c);
         var scale = c.transform.lossyScale;
-        var spec = c.Describe(Vector3.Abs(scale));
-        c.builtSpec = spec;
+        var primitive = c.Describe(Vector3.Abs(scale));
+        c.builtPrimitive = primitive;
         c.builtScale = scale;
         c.LocalPoseIn(rb?.transform, out var localPos, out var localRot);
-        var shape = ColliderShape.Create(c, spec, localPos, localRot);
+        var shape = ColliderShape.Create(c, primitive, localPos, localRot);
         c.shape = shape;
         if (rb is not null)
         {
@@ -318,10 +318,10 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             return false;
         var t = c.transform;
         var scale = t.lossyScale;
-        var spec = c.Describe(Vector3.Abs(scale));
-        if (!shape.Reshape(spec))
+        var primitive = c.Describe(Vector3.Abs(scale));
+        if (!shape.Reshape(primitive))
             return false;
-        c.builtSpec = spec;
+        c.builtPrimitive = primitive;
         c.builtScale = scale;
         c.LocalPoseIn(rb?.transform, out var localPos, out var localRot);
         shape.SetLocalPose(localPos, localRot);
@@ -815,9 +815,9 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// </summary>
     public bool SweepCharacter(CharacterController self, Vector3 centre, Vector3 motion, out float fraction, out Vector3 normal)
     {
-        var spec = self.builtSpec;
+        var primitive = self.builtPrimitive;
         _sweepSelf = self;
-        var found = NativeWorld.DynamicTree.SweepCastCapsule(spec.Radius, spec.HalfLength, JQuaternion.Identity, centre, motion, 1f,
+        var found = NativeWorld.DynamicTree.SweepCastCapsule(primitive.Radius, primitive.HalfLength, JQuaternion.Identity, centre, motion, 1f,
             _sweepPre, null, out _, out _, out _, out var n, out var lambda);
         _sweepSelf = null;
         fraction = found ? lambda : 1f;
@@ -828,8 +828,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// <summary>Pushes the character's capsule out of whatever it overlaps; true when it moved.</summary>
     public bool Depenetrate(CharacterController self, ref Vector3 centre)
     {
-        var spec = self.builtSpec;
-        var capsule = new SupportPrimitives.Capsule(spec.Radius, spec.HalfLength);
+        var primitive = self.builtPrimitive;
+        var capsule = new SupportPrimitives.Capsule(primitive.Radius, primitive.HalfLength);
         var identity = JQuaternion.Identity;
         var movedAny = false;
         _sweepSelf = self;
@@ -837,7 +837,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         {
             for (var pass = 0; pass < 4; pass++)
             {
-                var reach = new Vector3(spec.Radius, spec.HalfLength + spec.Radius, spec.Radius) + new Vector3(0.01f);
+                var reach = new Vector3(primitive.Radius, primitive.HalfLength + primitive.Radius, primitive.Radius) + new Vector3(0.01f);
                 var box = new JBoundingBox(centre - reach, centre + reach);
                 _candidates.Clear();
                 NativeWorld.DynamicTree.Query(_candidates, box);
@@ -897,8 +897,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
                 : body.MotionType == MotionType.Static ? PhysicsBodyKind.Static
                 : body.MotionType == MotionType.Kinematic ? PhysicsBodyKind.Kinematic
                 : body.IsActive ? PhysicsBodyKind.Dynamic : PhysicsBodyKind.Sleeping;
-            var spec = shape.Spec;
-            into.Add(new ColliderOutline(c, spec.Kind, kind, pos, rot, spec.HalfExtents, spec.Radius, spec.HalfLength));
+            var primitive = shape.Primitive;
+            into.Add(new ColliderOutline(c, primitive.Kind, kind, pos, rot, primitive.HalfExtents, primitive.Radius, primitive.HalfLength));
         }
     }
 

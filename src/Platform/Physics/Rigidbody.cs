@@ -220,9 +220,10 @@ public sealed class Rigidbody : Component
     /// A blast at <paramref name="explosionPosition"/>: the body is pushed away from the centre lowered by
     /// <paramref name="upwardsModifier"/> (so a positive modifier adds lift), with <paramref name="explosionForce"/>
     /// scaled by 1 − distance / radius, measured from the centre to the body; nothing beyond the radius.
-    /// A radius of 0 pushes with full force at any distance. A frozen body takes the call and stays put.
+    /// A radius of 0 pushes with full force at any distance. The push is an impulse unless
+    /// <paramref name="mode"/> says otherwise. A frozen body takes the call and stays put.
     /// </summary>
-    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Impulse)
     {
         CheckFinite(explosionPosition, nameof(explosionPosition));
         if (!float.IsFinite(explosionForce) || !float.IsFinite(upwardsModifier))

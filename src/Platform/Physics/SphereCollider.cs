@@ -17,6 +17,6 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override ShapeSpec Describe(Vector3 absoluteScale) =>
-        ShapeSpec.Sphere(_radius * MathF.Max(absoluteScale.X, MathF.Max(absoluteScale.Y, absoluteScale.Z)));
+    internal override Primitive Describe(Vector3 absoluteScale) =>
+        Primitive.Sphere(_radius * MathF.Max(absoluteScale.X, MathF.Max(absoluteScale.Y, absoluteScale.Z)));
 }

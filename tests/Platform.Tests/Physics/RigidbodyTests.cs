@@ -98,7 +98,7 @@ public class RigidbodyTests
             rb.useGravity = false;
 
         foreach (var rb in new[] { near, far, outside })
-            rb.AddExplosionForce(10f, Vector3.Zero, 10f, 3f, ForceMode.Impulse);
+            rb.AddExplosionForce(10f, Vector3.Zero, 10f, 3f);
 
         // Away from the centre lowered by 3, scaled by 1 - distance / radius (mass 1).
         AssertVelocity(near.velocity, new Vector3(2f, 3f, 0f), 10f * (1f - 2f / 10f));

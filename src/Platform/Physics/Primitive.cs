@@ -3,12 +3,12 @@ using System.Numerics;
 namespace SkylineSmash.Platform;
 
 /// <summary>The size of a collider's primitive once its object's scale is applied.</summary>
-internal readonly struct ShapeSpec : IEquatable<ShapeSpec>
+internal readonly struct Primitive : IEquatable<Primitive>
 {
     /// <summary>Sizes below this are raised to it: a zero-scaled object keeps a valid, tiny shape.</summary>
     public const float MinSize = 1e-4f;
 
-    private ShapeSpec(ColliderKind kind, Vector3 halfExtents, float radius, float halfLength, Quaternion axisRotation)
+    private Primitive(ColliderKind kind, Vector3 halfExtents, float radius, float halfLength, Quaternion axisRotation)
     {
         Kind = kind;
         HalfExtents = halfExtents;
@@ -29,14 +29,14 @@ internal readonly struct ShapeSpec : IEquatable<ShapeSpec>
     /// <summary>Turns the primitive's own axis (capsules lie along Y) to the axis the collider asks for.</summary>
     public Quaternion AxisRotation { get; }
 
-    public static ShapeSpec Box(Vector3 size) =>
+    public static Primitive Box(Vector3 size) =>
         new(ColliderKind.Box, Vector3.Max(size * 0.5f, new Vector3(MinSize)), 0f, 0f, Quaternion.Identity);
 
-    public static ShapeSpec Sphere(float radius) =>
+    public static Primitive Sphere(float radius) =>
         new(ColliderKind.Sphere, Vector3.Zero, MathF.Max(radius, MinSize), 0f, Quaternion.Identity);
 
     /// <summary>A capsule of total <paramref name="height"/> along axis 0 (X), 1 (Y) or 2 (Z).</summary>
-    public static ShapeSpec Capsule(float radius, float height, int direction)
+    public static Primitive Capsule(float radius, float height, int direction)
     {
         radius = MathF.Max(radius, MinSize);
         var halfLength = MathF.Max(0f, height * 0.5f - radius);
@@ -46,7 +46,7 @@ internal readonly struct ShapeSpec : IEquatable<ShapeSpec>
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        return new ShapeSpec(ColliderKind.Capsule, Vector3.Zero, radius, halfLength, axis);
+        return new Primitive(ColliderKind.Capsule, Vector3.Zero, radius, halfLength, axis);
     }
 
     /// <summary>World bounds of the primitive at a pose whose rotation already includes <see cref="AxisRotation"/>.</summary>
@@ -73,10 +73,10 @@ internal readonly struct ShapeSpec : IEquatable<ShapeSpec>
         return new Bounds(position, extents * 2f);
     }
 
-    public bool Equals(ShapeSpec other) =>
+    public bool Equals(Primitive other) =>
         Kind == other.Kind && HalfExtents == other.HalfExtents && Radius == other.Radius && HalfLength == other.HalfLength && AxisRotation == other.AxisRotation;
 
-    public override bool Equals(object? obj) => obj is ShapeSpec s && Equals(s);
+    public override bool Equals(object? obj) => obj is Primitive s && Equals(s);
 
     public override int GetHashCode() => HashCode.Combine(Kind, HalfExtents, Radius, HalfLength);
 }
