@@ -20,8 +20,6 @@ public class PhysicsBench
 
     private readonly List<(Rigidbody Body, Vector3 Start)> _bodies = new();
     private EngineHost _host = null!;
-    private RaycastHit _hit;
-    private readonly Collider[] _overlaps = new Collider[64];
 
     [GlobalSetup]
     public void Setup()
@@ -68,10 +66,4 @@ public class PhysicsBench
     /// <summary>One frame: one fixed step of 1,000 awake bodies, their poses written back, contacts gathered.</summary>
     [Benchmark]
     public void Frame() => _host.Step();
-
-    [Benchmark]
-    public bool Raycast() => Physics.Raycast(new Vector3(-20f, 3.3f, -15f), Vector3.UnitX, out _hit, 100f);
-
-    [Benchmark]
-    public int OverlapSphere() => Physics.OverlapSphereNonAlloc(new Vector3(0f, 2f, 0f), 4f, _overlaps);
 }
