@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace SkylineSmash.Platform;
+
+/// <summary>A capsule of total <see cref="height"/> (caps included) along local axis <see cref="direction"/> (0 X, 1 Y, 2 Z).</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = CheckSize(value, nameof(radius));
+            Changed();
+        }
+    }
+
+    public float height
+    {
+        get => _height;
+        set
+        {
+            _height = CheckSize(value, nameof(height));
+            Changed();
+        }
+    }
+
+    public int direction
+    {
+        get => _direction;
+        set
+        {
+            if (value is < 0 or > 2)
+                throw new ArgumentOutOfRangeException(nameof(direction), value, "A capsule's direction is 0 (X), 1 (Y) or 2 (Z).");
+            _direction = value;
+            Changed();
+        }
+    }
+
+    internal override Primitive Describe(Vector3 absoluteScale)
+    {
+        var (along, across1, across2) = _direction switch
+        {
+            0 => (absoluteScale.X, absoluteScale.Y, absoluteScale.Z),
+            2 => (absoluteScale.Z, absoluteScale.X, absoluteScale.Y),
+            _ => (absoluteScale.Y, absoluteScale.X, absoluteScale.Z),
+        };
+        return Primitive.Capsule(_radius * MathF.Max(across1, across2), _height * along, _direction);
+    }
+}

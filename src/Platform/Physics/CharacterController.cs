@@ -1,0 +1,97 @@
+using System.Numerics;
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Platform;
+
+/// <summary>
+/// A collision-aware mover for walking characters: an upright capsule that <see cref="Move"/> slides along
+/// whatever it meets, climbs steps up to <see cref="stepOffset"/> and slopes up to <see cref="slopeLimit"/>,
+/// and reports whether it stands on ground. It is not pushed by physics, but dynamic bodies bump into it,
+/// rays hit it and triggers see it. The capsule ignores the object's rotation.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    /// <summary>The tallest ledge the character walks up onto.</summary>
+    public float stepOffset = 0.3f;
+
+    /// <summary>The steepest slope, in degrees, that counts as ground and can be walked up.</summary>
+    public float slopeLimit = 45f;
+
+    /// <summary>The gap kept between the capsule and what it touches.</summary>
+    public float skinWidth = 0.02f;
+
+    [NotCopied] private bool _grounded;
+    [NotCopied] private bool _hasMoved;
+    [NotCopied] private CollisionFlags _flags;
+    [NotCopied] private Vector3 _velocity;
+    [NotCopied] private float _fallSpeed;
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = CheckSize(value, nameof(radius));
+            Changed();
+        }
+    }
+
+    /// <summary>Total height, caps included.</summary>
+    public float height
+    {
+        get => _height;
+        set
+        {
+            _height = CheckSize(value, nameof(height));
+            Changed();
+        }
+    }
+
+    /// <summary>Whether the capsule stood on ground at the end of its last move (before any move: whether it stands on ground now).</summary>
+    public bool isGrounded => _hasMoved ? _grounded : CharacterMover.ProbeGround(World, this);
+
+    /// <summary>The sides that touched something during the last move.</summary>
+    public CollisionFlags collisionFlags => _flags;
+
+    /// <summary>Velocity of the last move.</summary>
+    public Vector3 velocity => _velocity;
+
+    /// <summary>Moves by <paramref name="motion"/> (world units, gravity not included), stopping at and sliding along colliders.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        ThrowIfDestroyed();
+        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
+            throw new ArgumentException($"The motion given to the character mover of '{name}' must be finite, not {motion}.", nameof(motion));
+        if (!registered)
+            throw new InvalidOperationException($"The character mover of '{name}' can move only while it is enabled on an active object.");
+        var start = transform.position;
+        _flags = CharacterMover.Move(World, this, motion);
+        _grounded = (_flags & CollisionFlags.Below) != 0;
+        _hasMoved = true;
+        var dt = Engine.Current.Clock.InFixedStep ? Engine.Current.Clock.FixedDeltaTime : Engine.Current.Clock.DeltaTime;
+        _velocity = dt > 0f ? (transform.position - start) / dt : Vector3.Zero;
+        return _flags;
+    }
+
+    /// <summary>Walks at <paramref name="speed"/> (units per second, vertical part ignored) with gravity of its own; true when grounded.</summary>
+    public bool SimpleMove(Vector3 speed)
+    {
+        var clock = Engine.Current.Clock;
+        var dt = clock.InFixedStep ? clock.FixedDeltaTime : clock.DeltaTime;
+        _fallSpeed = isGrounded ? 0f : _fallSpeed + World.Gravity.Y * dt;
+        Move(new Vector3(speed.X * dt, _fallSpeed * dt, speed.Z * dt));
+        return _grounded;
+    }
+
+    internal override Primitive Describe(Vector3 absoluteScale) =>
+        Primitive.Capsule(_radius * MathF.Max(absoluteScale.X, absoluteScale.Z), _height * absoluteScale.Y, 1);
+
+    internal override void OwnBodyPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = transform.position;
+        rotation = Quaternion.Identity;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using SkylineSmash.Platform.Hosting;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace SkylineSmash.Platform;
+
+/// <summary>
+/// A collision shape on an object. It joins the nearest rigid body at or above its object; without one it is a
+/// static collider that follows its transform when code moves it. Changes to the shape's settings take effect
+/// before the next step or query.
+/// </summary>
+public abstract class Collider : Component
+{
+    private Vector3 _center;
+    private bool _isTrigger;
+    private bool _enabled = true;
+    private PhysicsMaterial? _sharedMaterial;
+
+    [NotCopied] internal ColliderShape? shape;
+    [NotCopied] internal JRigidBody? ownBody;
+    [NotCopied] internal Rigidbody? attached;
+    [NotCopied] internal bool registered;
+    [NotCopied] internal bool dirty;
+    [NotCopied] internal bool isTriggerBuilt;
+    [NotCopied] internal int listIndex = -1;
+    [NotCopied] internal int syncedVersion;
+    [NotCopied] internal Primitive builtPrimitive;
+    [NotCopied] internal Vector3 builtScale;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            CheckFinite(value, nameof(center));
+            _center = value;
+            Changed();
+        }
+    }
+
+    /// <summary>A trigger reports overlaps but never pushes anything.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            Changed();
+        }
+    }
+
+    /// <summary>A disabled collider is out of the world until enabled again.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (destroyed)
+                return;
+            if (value && gameObject.activeInHierarchy)
+                World.Register(this);
+            else
+                World.Unregister(this);
+        }
+    }
+
+    /// <summary>The surface; its name is what impact effects look up. Null means the default surface.</summary>
+    public PhysicsMaterial? sharedMaterial
+    {
+        get => _sharedMaterial;
+        set
+        {
+            _sharedMaterial = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (registered)
+                World.Flush();
+            return attached;
+        }
+    }
+
+    /// <summary>World-space box around the shape where its transform is now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var primitive = Describe(Vector3.Abs(transform.lossyScale));
+            OwnBodyPose(out var pos, out var rot);
+            LocalPoseIn(null, out var localPos, out _);
+            return primitive.BoundsAt(pos + Vector3.Transform(localPos, rot), rot * primitive.AxisRotation);
+        }
+    }
+
+    internal PhysicsWorld World => Engine.Current.Physics;
+
+    /// <summary>The primitive with the object's scale applied.</summary>
+    internal abstract Primitive Describe(Vector3 absoluteScale);
+
+    /// <summary>Pose of the collider's own body when it has no rigid body: its transform.</summary>
+    internal virtual void OwnBodyPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = transform;
+        position = t.position;
+        rotation = t.rotation;
+    }
+
+    /// <summary>Where the primitive sits in the frame of <paramref name="bodyTransform"/> (null: the collider's own body).</summary>
+    internal void LocalPoseIn(Transform? bodyTransform, out Vector3 position, out Quaternion rotation)
+    {
+        var t = transform;
+        var offset = _center * t.lossyScale;
+        if (bodyTransform is null || bodyTransform == t)
+        {
+            position = offset;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        var worldRot = t.rotation;
+        var worldPos = t.position + Vector3.Transform(offset, worldRot);
+        var inverse = Quaternion.Conjugate(bodyTransform.rotation);
+        position = Vector3.Transform(worldPos - bodyTransform.position, inverse);
+        rotation = Quaternion.Normalize(inverse * worldRot);
+    }
+
+    /// <summary>The shape's settings changed: rebuild it before the next step or query.</summary>
+    protected void Changed()
+    {
+        if (registered)
+            World.MarkDirty(this);
+    }
+
+    internal override void OnOwnerActivated()
+    {
+        if (_enabled)
+            World.Register(this);
+    }
+
+    internal override void OnOwnerDeactivated() => World.Unregister(this);
+
+    internal override void OnRemoved() => World.Unregister(this);
+
+    protected static void CheckFinite(Vector3 value, string what)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            throw new ArgumentException($"A collider's {what} must be finite, not {value}.", what);
+    }
+
+    protected static float CheckSize(float value, string what) =>
+        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(what, value, $"A collider's {what} must be a finite value of 0 or more.");
+}

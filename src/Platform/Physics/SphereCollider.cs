@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace SkylineSmash.Platform;
+
+/// <summary>A sphere; the object's largest scale axis scales its radius.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = CheckSize(value, nameof(radius));
+            Changed();
+        }
+    }
+
+    internal override Primitive Describe(Vector3 absoluteScale) =>
+        Primitive.Sphere(_radius * MathF.Max(absoluteScale.X, MathF.Max(absoluteScale.Y, absoluteScale.Z)));
+}
