@@ -1,0 +1,238 @@
+using System.Collections;
+using System.Globalization;
+using SkylineSmash.Game.Ads;
+using SkylineSmash.Game.State;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Level;
+
+/// <summary>
+/// The referee of a city level: countdown, target counter, the one power-up offer, win and loss by time,
+/// the win sequence, the rewards of a win and the buttons of the level's panels.
+/// </summary>
+public sealed class InGameUIManager : Behaviour
+{
+    public const float DefaultTime = 120f;
+
+    public GameObject? PauseScreen;
+    public GameObject? PlayAreaScreen;
+    public GameObject? WinScreen;
+    public GameObject? LooseScreen;
+    public GameObject? RateScreen;
+    public int TargetsValue;
+    public int TargetAchived;
+    public float TimeValue = DefaultTime;
+    public Text? TargetTex;
+    public Text? TimerTex;
+    public GameObject[] levelManager = Array.Empty<GameObject>();
+    public GameObject? TimePower;
+    public GameObject? HealthPower;
+    public bool isTimeOrHealth;
+    private bool isOnce;
+    private bool isOnce1;
+    public bool isWin;
+    public bool isRoaring;
+
+    public static InGameUIManager? Instance => Singleton<InGameUIManager>.Instance;
+
+    protected override void Start()
+    {
+        SoundService.Instance?.PlaySound("Gorilla1");
+        ActivateLevelSet();
+        TargetsValue = Prefs.GetInt(SaveKeys.TargetValue);
+    }
+
+    /// <summary>
+    /// Shows the object set of the chosen level. A saved level outside the sets (an absent key or a damaged
+    /// save) would leave the city empty and the level unwinnable, so it falls back to the first set.
+    /// </summary>
+    private void ActivateLevelSet()
+    {
+        if (levelManager.Length == 0)
+            return;
+        var level = Prefs.GetInt(SaveKeys.CurrentLevel);
+        var index = level - 1;
+        if (index < 0 || index >= levelManager.Length)
+        {
+            Log.Warning($"Saved level {level} is outside 1..{levelManager.Length}; playing level 1 instead.");
+            index = 0;
+        }
+        levelManager[index]?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        TimeValue -= Time.deltaTime;
+        var player = PlayerManager.Instance;
+        if (TargetTex is not null)
+            TargetTex.text = TargetAchived.ToString(CultureInfo.InvariantCulture) + " / " + TargetsValue.ToString(CultureInfo.InvariantCulture);
+
+        if (TimeValue <= 5f && !isTimeOrHealth)
+        {
+            isTimeOrHealth = true;
+            TimePower?.SetActive(true);
+            Time.timeScale = 0f;
+        }
+        if (player is not null && player.gorillaPower <= 15f && !isTimeOrHealth)
+        {
+            isTimeOrHealth = true;
+            HealthPower?.SetActive(true);
+            Time.timeScale = 0f;
+        }
+
+        if (TimerTex is not null)
+            TimerTex.text = FormatCountdown(TimeValue);
+
+        if (TimeValue <= 0f)
+        {
+            TimeValue = 0f;
+            Time.timeScale = 0f;
+            if (!isOnce)
+            {
+                LooseScreen?.SetActive(true);
+                SoundService.Instance?.PlaySound("levelFailed");
+                isOnce = true;
+                AdService.Instance?.showWhiteScreenAd();
+                AdService.Instance?.showBoxAd();
+            }
+        }
+
+        if (TargetAchived >= TargetsValue && !isOnce1)
+            ProcessWin(player);
+    }
+
+    private void ProcessWin(PlayerManager? player)
+    {
+        Log.Info("任务完成，计数+1");
+        isOnce1 = true;
+        var current = Prefs.GetInt(SaveKeys.CurrentLevel);
+        if (current == Prefs.GetInt(SaveKeys.TotalUnlockLevels))
+            Prefs.SetInt(SaveKeys.TotalUnlockLevels, current + 1);
+        Log.Info("关卡总数 = " + Prefs.GetInt(SaveKeys.TotalUnlockLevels).ToString(CultureInfo.InvariantCulture));
+        Prefs.SetInt(SaveKeys.Count, Prefs.GetInt(SaveKeys.Count) + 1);
+        Prefs.SetInt(SaveKeys.TotalCoins, Prefs.GetInt(SaveKeys.TotalCoins) + 1000);
+        player?.LockControls();
+        StartCoroutine(StartRoaring());
+        if (player is not null)
+        {
+            player.Attack1?.SetActive(false);
+            player.Attack2?.SetActive(false);
+            player.dummyButtons?.SetActive(true);
+        }
+        if (TargetTex is not null)
+            TargetTex.text = "Target Completed";
+    }
+
+    /// <summary>The win sequence: a roar in slow motion, a few bonus seconds, then the win panel.</summary>
+    private IEnumerator StartRoaring()
+    {
+        var player = PlayerManager.Instance;
+        player?.LockControls();
+        isRoaring = true;
+        if (player is not null)
+            player.isAttack = true;
+        isWin = true;
+        yield return new WaitForSeconds(1f);
+        Time.timeScale = 0.3f;
+        player?.animator?.SetTrigger("isWin");
+        yield return new WaitForSeconds(1f);
+        TimeValue += 5f;
+        yield return new WaitForSeconds(1f);
+        WinScreen?.SetActive(true);
+        AdService.Instance?.showWhiteScreenAd();
+        AdService.Instance?.showBoxAd();
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>
+    /// Seconds left as the HUD shows them: above a minute "1:" and the seconds past it, otherwise the seconds;
+    /// at least two digits, halves rounded to the even neighbour.
+    /// </summary>
+    public static string FormatCountdown(float seconds)
+    {
+        var shown = seconds > 60f ? seconds - 60f : seconds;
+        var rounded = (int)Math.Round((double)shown, MidpointRounding.ToEven);
+        var digits = rounded.ToString("00", CultureInfo.InvariantCulture);
+        return seconds > 60f ? "1:" + digits : digits;
+    }
+
+    // Panel buttons -------------------------------------------------------------------------------
+
+    public void PausePress()
+    {
+        ClickSound();
+        PauseScreen?.SetActive(true);
+        AdService.Instance?.showWhiteScreenAd();
+        Time.timeScale = 0f;
+    }
+
+    public void ResumePress()
+    {
+        ClickSound();
+        Time.timeScale = 1f;
+        PauseScreen?.SetActive(false);
+    }
+
+    public void RateUsPress()
+    {
+        ClickSound();
+        Prefs.SetInt(SaveKeys.Count, 10);
+    }
+
+    public void RetryPress()
+    {
+        ClickSound();
+        Time.timeScale = 1f;
+        SceneLoader.LoadScene(SceneLoader.GetActiveScene().buildIndex);
+    }
+
+    public void HomePress()
+    {
+        ClickSound();
+        Time.timeScale = 1f;
+        VestaAdsManager.Instance?.ShowInterstitialAds();
+        VestaAdsManager.Instance?.ShowInterstitialAds();
+        SceneLoader.LoadScene("MainMenu");
+    }
+
+    public void NextLevel()
+    {
+        ClickSound();
+        VestaAdsManager.Instance?.ShowInterstitialAds();
+        Time.timeScale = 1f;
+        SceneLoader.LoadScene("GorillaSelection");
+    }
+
+    public void MoreGames() => ClickSound();
+
+    public void CloseHealthTimerPopup()
+    {
+        HideOffers();
+        Time.timeScale = 1f;
+    }
+
+    public void WatchVideoTimer()
+    {
+        HideOffers();
+        Time.timeScale = 1f;
+        VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForTime);
+    }
+
+    public void WatchVideoForHealth()
+    {
+        HideOffers();
+        Time.timeScale = 1f;
+        VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForHealth);
+    }
+
+    private void HideOffers()
+    {
+        TimePower?.SetActive(false);
+        HealthPower?.SetActive(false);
+    }
+
+    /// <summary>For an animation event of the win roar.</summary>
+    private void LateCallGorillaSound() => SoundService.Instance?.PlaySound("Gorilla2");
+
+    internal static void ClickSound() => SoundService.Instance?.PlaySound("Button_Click");
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Level;
+
+/// <summary>
+/// Marks an object the player must destroy. Its icon lives on the level's marker map; when the object goes,
+/// the target counts, the countdown gets a bonus and the gorilla some health.
+/// </summary>
+public sealed class MapMarker : Behaviour
+{
+    public Sprite? markerSprite;
+    public float markerSize = 6.5f;
+    public bool isActive = true;
+    private Image? markerImage;
+
+    internal Image? Icon => markerImage;
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        if (markerSprite is null)
+            Log.Error(" Please, specify the marker sprite.");
+        var icon = new GameObject("Marker");
+        var rect = icon.AddComponent<RectTransform>();
+        var image = icon.AddComponent<Image>();
+        image.raycastTarget = false;
+        var map = MarkerMap.Instance;
+        if (map is not null)
+        {
+            icon.transform.SetParent(map.MarkerGroup, worldPositionStays: false);
+            markerImage = image;
+            image.sprite = markerSprite;
+            icon.transform.localPosition = Vector3.Zero;
+            icon.transform.localScale = Vector3.One;
+            rect.sizeDelta = new Vector2(markerSize, markerSize);
+            icon.SetActive(false);
+        }
+        else
+        {
+            // No map to show it on: the icon has no place, and neither does the target.
+            Destroy(icon);
+            Destroy(gameObject);
+        }
+    }
+
+    protected override void Update()
+    {
+        var map = MarkerMap.Instance;
+        if (map is null || markerImage is null || !IsAlive(markerImage))
+            return;
+        map.PlaceMarker(this);
+        markerImage.transform.rotation = Quaternion.Identity;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!IsAlive(markerImage))
+            return;
+        // When the whole level is unloading, the referee and the gorilla may already be gone.
+        var ui = InGameUIManager.Instance;
+        if (ui is not null)
+        {
+            ui.TargetAchived += 1;
+            if (ui.TimeValue < 100f)
+                ui.TimeValue += 20f;
+        }
+        Destroy(markerImage!.gameObject);
+        var player = PlayerManager.Instance;
+        if (player is null)
+            return;
+        var p = player.gorillaPower;
+        if (p < 75f)
+            player.gorillaPower = p + 25f;
+        else if (player.gorillaPower < 80f)
+            player.gorillaPower += 20f;
+    }
+}

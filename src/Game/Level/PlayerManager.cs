@@ -1,0 +1,411 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using SkylineSmash.Game.Ads;
+using SkylineSmash.Game.State;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Level;
+
+/// <summary>
+/// The player's gorilla: skin, health bar, the polled attack buttons and their timed attacks, the special
+/// blast, smashing what its body runs into, and death.
+/// </summary>
+public sealed class PlayerManager : Behaviour
+{
+    public const float AttackThreshold = 6f;
+
+    public GameObject? Attack1;
+    public GameObject? Attack2;
+    public GameObject? Attack3;
+    public GameObject? CameraTR;
+    public GameObject? CameraMain;
+    public GameObject? DummyBuilding;
+    public GameObject? smallDummyBuilding;
+    public GameObject? dummyButtons;
+    public GameObject? DummyJoystick;
+    public GameObject? AttackVideowatch;
+    public GameObject? AttackCollider;
+    public GameObject? DestructionEffect;
+    public GameObject? ElectricDamageEffect;
+    public GameObject? SpecialEffectParticle;
+    public bool isAttacked;
+    public Material[] GorillaMat = Array.Empty<Material>();
+    public GameObject? GorillaSkin;
+    public Animator? animator;
+    private Rigidbody? rigidBody;
+    public Image? FilledPower;
+    public bool isSpecialAttackOn;
+    public float power;
+    public float redius;
+    public float upforce;
+    public float gorillaPower;
+    public int SpecialEffectsCounter;
+    public Text? GorillaSpecialEffectCount;
+    private bool isjump = true;
+    private bool isdead;
+    public bool isAttack;
+#pragma warning disable CS0169 // kept with the other state; nothing reads it
+    private float time;
+#pragma warning restore CS0169
+    private bool isattackenabled;
+
+    public static PlayerManager? Instance => Singleton<PlayerManager>.Instance;
+
+    internal Rigidbody? Body => rigidBody;
+
+    internal bool IsDead => isdead;
+
+    internal bool BlastRunning => !isjump;
+
+    protected override void Start()
+    {
+        var skin = SkinIndex();
+        if (GorillaSkin is not null && skin < GorillaMat.Length)
+            foreach (var r in GorillaSkin.GetComponentsInChildren<Renderer>(includeInactive: true))
+                r.sharedMaterial = GorillaMat[skin];
+        SpecialEffectsCounter = skin + 1;
+        ShowBlasts();
+        rigidBody = GetComponent<Rigidbody>();
+        if (rigidBody is null)
+            Log.Error("A RigidBody component is required on this game object.");
+    }
+
+    /// <summary>
+    /// The saved gorilla index. An absent key reads 0; a value outside the five gorillas (a damaged save)
+    /// would index past the skins, so it falls back to the first gorilla.
+    /// </summary>
+    private int SkinIndex()
+    {
+        var g = Prefs.GetInt(SaveKeys.GorillaMat);
+        if (g is >= 0 and < SaveKeys.GorillaCount)
+            return g;
+        Log.Warning($"Saved gorilla {g} is outside 0..{SaveKeys.GorillaCount - 1}; using the first gorilla.");
+        return 0;
+    }
+
+    protected override void Update()
+    {
+        if (FilledPower is not null)
+            FilledPower.fillAmount = Mathf.Clamp01(gorillaPower / 100f);
+
+        if (gorillaPower < 1f && !isdead)
+        {
+            SoundService.Instance?.PlaySound("Hit");
+            isdead = true;
+            isAttack = true;
+            LockControls();
+            animator?.SetTrigger("isDeath");
+            StartCoroutine(GorillaDeath());
+        }
+
+        if (VirtualInput.GetButtonDown("SpecialAttack") && !isattackenabled)
+        {
+            StartCoroutine(AttackEnabled());
+            isAttack = true;
+            Attack1?.SetActive(false);
+            SoundService.Instance?.PlaySound("Gorilla2");
+            if (SpecialEffectsCounter > 0)
+            {
+                SpecialEffectsCounter--;
+                ShowBlasts();
+                if (gorillaPower > AttackThreshold && isjump)
+                    StartSpecialBlast();
+            }
+        }
+
+        if (VirtualInput.GetButtonDown("Attack1") && !isattackenabled)
+        {
+            StartCoroutine(AttackEnabled());
+            Attack1?.SetActive(false);
+            isAttack = true;
+            Log.Info("Attack1");
+            SoundService.Instance?.PlaySound("Gorilla2");
+            if (gorillaPower > AttackThreshold)
+                BeginMeleeAttack("isAttack");
+        }
+
+        if (VirtualInput.GetButtonDown("Attack2") && !isattackenabled)
+        {
+            StartCoroutine(AttackEnabled());
+            isAttack = true;
+            Log.Info("Attack2");
+            SoundService.Instance?.PlaySound("Gorilla2");
+            if (gorillaPower > AttackThreshold)
+                BeginMeleeAttack("isAttack2");
+        }
+    }
+
+    private void BeginMeleeAttack(string trigger)
+    {
+        LockControls();
+        SetConstraints(RigidbodyConstraints.FreezeAll);
+        animator?.SetTrigger(trigger);
+        isAttacked = true;
+        StartCoroutine(DelayCollider());
+    }
+
+    private void StartSpecialBlast()
+    {
+        isSpecialAttackOn = true;
+        isAttacked = true;
+        LockControls();
+        SetConstraints(RigidbodyConstraints.FreezeAll);
+        Time.timeScale = 0.4f;
+        CameraMain?.SetActive(false);
+        if (CameraTR is not null)
+        {
+            CameraTR.SetActive(true);
+            CameraTR.GetComponent<Animator>()?.SetTrigger("isSpecialOn");
+        }
+        StartCoroutine(DelayAnimation());
+        isjump = false;
+    }
+
+    // Button variants: no lockout and no isAttack ---------------------------------------------------
+
+    public void OnAttackPress()
+    {
+        SoundService.Instance?.PlaySound("Gorilla2");
+        if (gorillaPower > AttackThreshold)
+            BeginMeleeAttack("isAttack");
+    }
+
+    public void OnAttackk2Press()
+    {
+        SoundService.Instance?.PlaySound("Gorilla2");
+        if (gorillaPower > AttackThreshold)
+            BeginMeleeAttack("isAttack2");
+    }
+
+    public void OnJumpPress()
+    {
+        SoundService.Instance?.PlaySound("Gorilla2");
+        if (SpecialEffectsCounter <= 0)
+            return;
+        SpecialEffectsCounter--;
+        ShowBlasts();
+        if (gorillaPower > AttackThreshold && isjump)
+            StartSpecialBlast();
+    }
+
+    public void MoveStart()
+    {
+        Log.Info("MoveStart");
+        animator?.SetTrigger("isWalk");
+    }
+
+    public void MoveStop()
+    {
+        animator?.SetTrigger("isIdle");
+        Log.Info("MoveEnd");
+    }
+
+    public void WatchVidTOEarnEffect() => VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForSpecialPower);
+
+    // Controls --------------------------------------------------------------------------------------
+
+    /// <summary>Hides the attack buttons and shows their inert look-alikes.</summary>
+    public void LockControls()
+    {
+        Attack1?.SetActive(false);
+        Attack2?.SetActive(false);
+        dummyButtons?.SetActive(true);
+        DummyJoystick?.SetActive(true);
+    }
+
+    public void UnlockControls()
+    {
+        Attack1?.SetActive(true);
+        Attack2?.SetActive(true);
+        dummyButtons?.SetActive(false);
+        DummyJoystick?.SetActive(false);
+    }
+
+    internal void ShowBlasts()
+    {
+        if (GorillaSpecialEffectCount is not null)
+            GorillaSpecialEffectCount.text = SpecialEffectsCounter.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetConstraints(RigidbodyConstraints constraints)
+    {
+        if (rigidBody is not null)
+            rigidBody.constraints = constraints;
+    }
+
+    /// <summary>Back to walking: free for a moment (so the body settles), then upright again.</summary>
+    private void ReleaseFromFreeze()
+    {
+        SetConstraints(RigidbodyConstraints.None);
+        SetConstraints(RigidbodyConstraints.FreezeRotation);
+    }
+
+    private void EndOfAction()
+    {
+        if (InGameUIManager.Instance is not { isRoaring: true })
+            UnlockControls();
+        if (SpecialEffectsCounter <= 0)
+        {
+            Attack3?.SetActive(false);
+            AttackVideowatch?.SetActive(true);
+        }
+    }
+
+    // Timed sequences -------------------------------------------------------------------------------
+
+    private IEnumerator AttackEnabled()
+    {
+        isattackenabled = true;
+        yield return new WaitForSeconds(1f);
+        isattackenabled = false;
+    }
+
+    private IEnumerator DelayCollider()
+    {
+        yield return new WaitForSeconds(0.3f);
+        AttackCollider?.SetActive(true);
+        yield return new WaitForSeconds(1f);
+        AttackCollider?.SetActive(false);
+        ReleaseFromFreeze();
+        isAttack = false;
+        if (InGameUIManager.Instance is not { isRoaring: true })
+            UnlockControls();
+        if (SpecialEffectsCounter <= 0)
+        {
+            Attack3?.SetActive(false);
+            AttackVideowatch?.SetActive(true);
+        }
+        isAttacked = false;
+    }
+
+    private IEnumerator GorillaDeath()
+    {
+        isAttack = true;
+        yield return new WaitForSeconds(5f);
+        InGameUIManager.Instance?.LooseScreen?.SetActive(true);
+        SoundService.Instance?.PlaySound("levelFailed");
+        VestaAdsManager.Instance?.ShowInterstitialAds();
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>The special blast after its opening: the leap, the blast, then back to normal play.</summary>
+    private IEnumerator DelayAnimation()
+    {
+        yield return new WaitForSeconds(1.3f);
+        animator?.SetTrigger("isJump");
+        yield return new WaitForSeconds(1f);
+        if (SpecialEffectParticle is not null)
+            Instantiate(SpecialEffectParticle, transform.position + new Vector3(0f, -1.2f, 0f), transform.rotation);
+        BombEffect();
+        yield return new WaitForSeconds(1f);
+        isSpecialAttackOn = false;
+        Time.timeScale = 1f;
+        yield return new WaitForSeconds(1f);
+        isjump = true;
+        ReleaseFromFreeze();
+        isSpecialAttackOn = false;
+        isAttacked = false;
+        if (InGameUIManager.Instance is not { isRoaring: true })
+            UnlockControls();
+        CameraMain?.SetActive(true);
+        CameraTR?.SetActive(false);
+        Log.Info("特殊镜头关闭,主相机开启");
+        isAttack = false;
+        if (SpecialEffectsCounter <= 0)
+        {
+            Attack3?.SetActive(false);
+            AttackVideowatch?.SetActive(true);
+        }
+    }
+
+    /// <summary>Throws every body in the blast sphere and destroys what the blast can destroy.</summary>
+    internal void BombEffect()
+    {
+        var centre = transform.position;
+        foreach (var hit in Physics.OverlapSphere(centre, redius))
+        {
+            var victim = hit.gameObject;
+            hit.attachedRigidbody?.AddExplosionForce(power, centre, redius, upforce, ForceMode.Impulse);
+            var at = victim.transform;
+            switch (victim.tag)
+            {
+                case "MissileLauncher":
+                    Spawn(DestructionEffect, at.position, at.rotation);
+                    Spawn(ElectricDamageEffect, at.position, at.rotation);
+                    Spawn(smallDummyBuilding, at.position, Quaternion.Identity);
+                    Destroy(victim);
+                    HealthBonus();
+                    break;
+                case "Building":
+                    SoundService.Instance?.PlaySound("Blast");
+                    Spawn(DestructionEffect, at.position, at.rotation);
+                    Spawn(ElectricDamageEffect, at.position, at.rotation);
+                    Spawn(DummyBuilding, at.position, Quaternion.Identity);
+                    Destroy(victim);
+                    HealthBonus();
+                    break;
+                case "SmallBuilding":
+                    SoundService.Instance?.PlaySound("Blast");
+                    Spawn(ElectricDamageEffect, at.position, at.rotation);
+                    Spawn(smallDummyBuilding, at.position, Quaternion.Identity);
+                    Spawn(DestructionEffect, transform.position, transform.rotation);
+                    Destroy(victim);
+                    HealthBonus();
+                    break;
+                case "car":
+                    victim.GetComponent<PathMover>()?.Pause();
+                    Destroy(victim);
+                    Spawn(ElectricDamageEffect, at.position, at.rotation);
+                    break;
+                case "StaticCar":
+                    Spawn(ElectricDamageEffect, at.position, at.rotation);
+                    Destroy(victim);
+                    Log.Info("Static Car Collided");
+                    break;
+                case "Human":
+                    Log.Info("Collided");
+                    Destroy(victim);
+                    HealthBonus();
+                    break;
+            }
+        }
+    }
+
+    private void HealthBonus()
+    {
+        if (gorillaPower < 90f)
+            gorillaPower += 5f;
+    }
+
+    internal static void Spawn(GameObject? template, Vector3 position, Quaternion rotation)
+    {
+        if (template is null)
+            return;
+        var copy = Instantiate(template, position, rotation);
+        if (!copy.activeSelf)
+            copy.SetActive(true);
+    }
+
+    /// <summary>The gorilla's body smashes cars, parked cars and people it runs into.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.gameObject;
+        var at = other.transform;
+        if (other.CompareTag("car"))
+        {
+            other.GetComponent<PathMover>()?.Pause();
+            Destroy(other);
+            Spawn(ElectricDamageEffect, at.position, at.rotation);
+        }
+        else if (other.CompareTag("StaticCar"))
+        {
+            Destroy(other);
+            Spawn(ElectricDamageEffect, at.position, at.rotation);
+        }
+        else if (other.CompareTag("Human"))
+        {
+            Destroy(other);
+        }
+    }
+}
