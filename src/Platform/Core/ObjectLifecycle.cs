@@ -211,7 +211,8 @@ internal sealed class ObjectLifecycle(Engine engine)
     /// <summary>End of frame: removes every object whose destruction is due.</summary>
     public void RunPendingDestroys()
     {
-        if (_destroyQueue.Count > 0)
+        // Handlers of a destruction may destroy more (an icon with its target); those go in the same frame.
+        for (var pass = 0; pass < 16 && _destroyQueue.Count > 0; pass++)
         {
             var now = engine.Clock.GameTime;
             for (var i = _destroyQueue.Count - 1; i >= 0; i--)
@@ -221,6 +222,8 @@ internal sealed class ObjectLifecycle(Engine engine)
                 _dueNow.Add(_destroyQueue[i].Target);
                 _destroyQueue.RemoveAt(i);
             }
+            if (_dueNow.Count == 0)
+                break;
             // Keep the order in which they were asked for.
             for (var i = _dueNow.Count - 1; i >= 0; i--)
                 DestroyNow(_dueNow[i]);

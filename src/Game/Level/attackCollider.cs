@@ -1,0 +1,86 @@
+using System.Numerics;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Level;
+
+/// <summary>
+/// The gorilla's attack volume, live only in an attack's hit window: decides by tag what a struck object
+/// suffers. Buildings fall into ruins, launchers blow up, cars and people vanish.
+/// </summary>
+public sealed class attackCollider : Behaviour
+{
+    public GameObject? ParticleGlass;
+    public GameObject? ElectricDamageEffect;
+    public GameObject? basicHitExp;
+#pragma warning disable CS0169 // kept with the component's state; nothing reads them
+    private bool modValues;
+    private bool showList;
+#pragma warning restore CS0169
+
+    protected override void OnTriggerEnter(Collider other) => Strike(other.gameObject);
+
+    protected override void OnCollisionEnter(Collision collision) => Strike(collision.gameObject);
+
+    internal void Strike(GameObject other)
+    {
+        if (!IsAlive(other))
+            return;
+        var player = PlayerManager.Instance;
+        var here = transform;
+        var at = other.transform;
+
+        if (other.CompareTag("Building"))
+        {
+            SoundService.Instance?.PlaySound("BuildingColapse");
+            PlayerManager.Spawn(basicHitExp, here.position, here.rotation);
+            PlayerManager.Spawn(ElectricDamageEffect, here.position, here.rotation);
+            var detection = other.GetComponent<BuildingDetection>();
+            if (detection is null || detection.counter >= BuildingDetection.HitsToFall)
+            {
+                PlayerManager.Spawn(player?.DummyBuilding, at.position, Quaternion.Identity);
+                HitBonus.Apply();
+                PlayerManager.Spawn(ParticleGlass, here.position, here.rotation);
+                Destroy(other);
+                ParticleGlass?.SetActive(gameObject.activeInHierarchy);
+            }
+        }
+        if (other.CompareTag("SmallBuilding"))
+        {
+            HitBonus.Apply();
+            SoundService.Instance?.PlaySound("BuildingColapse");
+            PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
+            PlayerManager.Spawn(player?.smallDummyBuilding, at.position, Quaternion.Identity);
+            PlayerManager.Spawn(ParticleGlass, here.position, here.rotation);
+            Destroy(other);
+            ParticleGlass?.SetActive(gameObject.activeInHierarchy);
+        }
+        if (other.CompareTag("MissileLauncher"))
+        {
+            HitBonus.Apply();
+            SoundService.Instance?.PlaySound("Blast");
+            PlayerManager.Spawn(ParticleGlass, at.position, at.rotation);
+            PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
+            PlayerManager.Spawn(player?.smallDummyBuilding, at.position, Quaternion.Identity);
+            Destroy(other);
+        }
+        if (other.CompareTag("car"))
+        {
+            SoundService.Instance?.PlaySound("Blast");
+            Log.Info("Car Attacked");
+            PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
+            Destroy(other);
+        }
+        if (other.CompareTag("StaticCar"))
+        {
+            SoundService.Instance?.PlaySound("Blast");
+            PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
+            Log.Info("Car Attacked");
+            Destroy(other);
+        }
+        if (other.CompareTag("Human"))
+        {
+            Log.Info("Collided");
+            Destroy(other);
+        }
+    }
+}
