@@ -1,7 +1,7 @@
 namespace SkylineSmash.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record DesktopOptions
+public sealed record DesktopOptions
 {
     public const int DefaultWindowWidth = 1280;
     public const int DefaultWindowHeight = 720;

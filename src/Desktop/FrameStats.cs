@@ -24,13 +24,17 @@ internal sealed class FrameStats
         Count++;
     }
 
-    public double MeanMs => Count == 0 ? 0 : _milliseconds.AsSpan(0, Count).ToArray().Average();
+    public double MeanMs => Count == 0 ? 0 : Times.Average();
 
-    public double MaxMs => Count == 0 ? 0 : _milliseconds.AsSpan(0, Count).ToArray().Max();
+    public double MaxMs => Count == 0 ? 0 : Times.Max();
 
-    public double MeanAllocatedBytes => Count == 0 ? 0 : _allocated.AsSpan(0, Count).ToArray().Average();
+    public double MeanAllocatedBytes => Count == 0 ? 0 : Allocations.Average();
 
-    public long TotalAllocatedBytes => _allocated.AsSpan(0, Count).ToArray().Sum();
+    public long TotalAllocatedBytes => Allocations.Sum();
+
+    private ArraySegment<double> Times => new(_milliseconds, 0, Count);
+
+    private ArraySegment<long> Allocations => new(_allocated, 0, Count);
 
     /// <summary>Nearest-rank percentile of the frame times (p in 0..100).</summary>
     public double PercentileMs(double p)
@@ -39,7 +43,7 @@ internal sealed class FrameStats
         ArgumentOutOfRangeException.ThrowIfGreaterThan(p, 100);
         if (Count == 0)
             return 0;
-        var sorted = _milliseconds.AsSpan(0, Count).ToArray();
+        var sorted = Times.ToArray();
         Array.Sort(sorted);
         var rank = Math.Max(1, (int)Math.Ceiling(p / 100.0 * Count));
         return sorted[rank - 1];

@@ -82,6 +82,14 @@ internal sealed unsafe class RaylibSoundService : NamedSoundService, IDisposable
         return new Track(music, wav);
     }
 
+    /// <summary>The music track last started, or null.</summary>
+    public string? CurrentMusic { get; private set; }
+
+    /// <summary>How far into its loop the current track is, in seconds (0 with no track).</summary>
+    public float MusicPosition => _current is null ? 0f : Raylib.GetMusicTimePlayed(_current.Music);
+
+    public bool IsMusicPlaying => _current is not null && Raylib.IsMusicStreamPlaying(_current.Music);
+
     protected override void Play(string sound)
     {
         var voices = _sounds[sound];
@@ -98,6 +106,7 @@ internal sealed unsafe class RaylibSoundService : NamedSoundService, IDisposable
         if (_current is not null)
             Raylib.StopMusicStream(_current.Music);
         _current = next;
+        CurrentMusic = track;
         Raylib.PlayMusicStream(next.Music);
         ApplyMusicVolume(force: true);
     }
@@ -131,6 +140,7 @@ internal sealed unsafe class RaylibSoundService : NamedSoundService, IDisposable
         _sounds.Clear();
         _music.Clear();
         _current = null;
+        CurrentMusic = null;
         Raylib.CloseAudioDevice();
         PlatformLog.Info("Audio device closed.");
     }
