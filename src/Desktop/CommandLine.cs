@@ -1,0 +1,132 @@
+using System.Globalization;
+
+namespace SkylineSmash.Desktop;
+
+/// <summary>Reads the desktop host's command line. Options take their value as the next word or after '='.</summary>
+internal static class CommandLine
+{
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 16384;
+
+    public const string HelpText = """
+        Usage: SkylineSmash.Desktop [options]
+
+          --scene NAME        start in the named scene (any registered scene)
+          --data-dir DIR      keep saved keys, the log and screenshots in DIR
+                              (default: $XDG_DATA_HOME/skyline-smash, else ~/.local/share/skyline-smash)
+          --frames N          run N frames, then exit
+          --screenshot FILE   with --frames: save the last frame as PNG
+          --headless          no window and no audio; fixed 1/60 s frames; with --frames,
+                              print frame-time and allocation figures
+          --mute              no audio
+          --window WxH        window size in pixels (default 1280x720)
+          --help              show this text
+
+        In the window: F11 toggles fullscreen, F12 saves a screenshot into the data folder.
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var word = args[i];
+            if (word is "--help" or "-h")
+                return new DesktopOptions { Help = true };
+            if (!word.StartsWith("--", StringComparison.Ordinal) || word.Length == 2)
+                throw new UsageException($"Unexpected argument '{word}'.");
+
+            string name = word;
+            string? inlineValue = null;
+            var eq = word.IndexOf('=');
+            if (eq >= 0)
+            {
+                name = word[..eq];
+                inlineValue = word[(eq + 1)..];
+            }
+            if (!seen.Add(name))
+                throw new UsageException($"{name} is given more than once.");
+
+            switch (name)
+            {
+                case "--headless":
+                    NoValue(name, inlineValue);
+                    options = options with { Headless = true };
+                    break;
+                case "--mute":
+                    NoValue(name, inlineValue);
+                    options = options with { Mute = true };
+                    break;
+                case "--scene":
+                    options = options with { Scene = Value(name, inlineValue, args, ref i) };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = Value(name, inlineValue, args, ref i) };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = Value(name, inlineValue, args, ref i) };
+                    break;
+                case "--frames":
+                    options = options with { Frames = ParseFrames(Value(name, inlineValue, args, ref i)) };
+                    break;
+                case "--window":
+                    var (w, h) = ParseWindowSize(Value(name, inlineValue, args, ref i));
+                    options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
+                    break;
+                default:
+                    throw new UsageException($"Unknown option '{name}'.");
+            }
+        }
+
+        if (options.Screenshot is not null && options.Frames is null)
+            throw new UsageException("--screenshot needs --frames: it saves the last of those frames.");
+        if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--screenshot saves a PNG file; give a name ending in .png, not '{options.Screenshot}'.");
+        if (options.Screenshot is not null && options.Headless)
+            throw new UsageException("--screenshot cannot be used with --headless: there is no window to capture.");
+        return options;
+    }
+
+    private static void NoValue(string name, string? inlineValue)
+    {
+        if (inlineValue is not null)
+            throw new UsageException($"{name} takes no value.");
+    }
+
+    private static string Value(string name, string? inlineValue, IReadOnlyList<string> args, ref int i)
+    {
+        var value = inlineValue;
+        if (value is null)
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                throw new UsageException($"{name} needs a value.");
+            value = args[++i];
+        }
+        if (value.Length == 0)
+            throw new UsageException($"{name} needs a value.");
+        return value;
+    }
+
+    private static int ParseFrames(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+            throw new UsageException($"--frames needs a whole number of at least 1, not '{text}'.");
+        return frames;
+    }
+
+    private static (int Width, int Height) ParseWindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide)
+                return (w, h);
+            throw new UsageException($"--window sides must be between {MinWindowSide} and {MaxWindowSide} pixels, not '{text}'.");
+        }
+        throw new UsageException($"--window needs a size like 1280x720, not '{text}'.");
+    }
+}

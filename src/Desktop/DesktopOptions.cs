@@ -1,0 +1,33 @@
+namespace SkylineSmash.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWindowWidth = 1280;
+    public const int DefaultWindowHeight = 720;
+
+    public bool Help { get; init; }
+
+    /// <summary>The scene to open with; null for the build list's first scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Where saved keys, the log and screenshots go; null for the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Run this many frames, then exit; null to run until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>With <see cref="Frames"/>: the last frame is saved here as PNG.</summary>
+    public string? Screenshot { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Mute { get; init; }
+
+    /// <summary>True when --window was given (headless runs then report that size as the screen).</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+}

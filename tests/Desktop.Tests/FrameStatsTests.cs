@@ -1,0 +1,46 @@
+namespace SkylineSmash.Desktop.Tests;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void Figures_follow_the_recorded_frames()
+    {
+        var stats = new FrameStats(100);
+        // 1..100 ms in a shuffled order, so percentiles must sort.
+        for (var i = 0; i < 100; i++)
+            stats.Add((i * 37 % 100) + 1, i % 2 == 0 ? 10 : 0);
+
+        Assert.Equal(50.5, stats.MeanMs, 9);
+        Assert.Equal(50, stats.PercentileMs(50));
+        Assert.Equal(95, stats.PercentileMs(95));
+        Assert.Equal(1, stats.PercentileMs(0));
+        Assert.Equal(100, stats.MaxMs);
+        Assert.Equal(5, stats.MeanAllocatedBytes, 9);
+        Assert.Equal(500, stats.TotalAllocatedBytes);
+    }
+
+    [Fact]
+    public void The_report_names_every_figure()
+    {
+        var stats = new FrameStats(2);
+        stats.Add(1.5, 0);
+        stats.Add(2.5, 64);
+        var text = new StringWriter();
+        stats.WriteReport(text, "run");
+        var report = text.ToString();
+        Assert.Contains("run: 2 frames", report);
+        Assert.Contains("mean 2.0000", report);
+        Assert.Contains("p50 1.5000", report);
+        Assert.Contains("p95 2.5000", report);
+        Assert.Contains("max 2.5000", report);
+        Assert.Contains("allocated bytes per frame: mean 32", report);
+    }
+
+    [Fact]
+    public void More_frames_than_room_is_refused()
+    {
+        var stats = new FrameStats(1);
+        stats.Add(1, 0);
+        Assert.Throws<InvalidOperationException>(() => stats.Add(1, 0));
+    }
+}

@@ -1,0 +1,44 @@
+using SkylineSmash.Desktop.Audio;
+using SkylineSmash.Platform;
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Desktop.Tests;
+
+public class SilentSoundServiceTests
+{
+    [Fact]
+    public void An_unknown_name_is_logged_once_and_a_known_one_not_at_all()
+    {
+        using var host = new EngineHost();
+        var sound = new SilentSoundService();
+
+        sound.PlaySound("Hit");
+        sound.PlaySound("Hitt");
+        sound.PlaySound("Hitt");
+        sound.PlayMusic("Music3");
+        sound.PlayMusic("Music1");
+
+        var warnings = host.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(["No sound is named \"Hitt\"; the request is ignored.", "No music track is named \"Music3\"; the request is ignored."], warnings);
+        Assert.Equal("Music1", sound.CurrentMusic);
+    }
+
+    [Fact]
+    public void A_sound_name_is_not_a_music_track()
+    {
+        using var host = new EngineHost();
+        var sound = new SilentSoundService();
+
+        sound.PlayMusic("Hit");
+
+        Assert.Null(sound.CurrentMusic);
+        Assert.True(host.Log.Contains(LogLevel.Warning, "No music track is named \"Hit\"; the request is ignored."));
+    }
+
+    [Fact]
+    public void A_null_name_is_refused()
+    {
+        using var host = new EngineHost();
+        Assert.Throws<ArgumentNullException>(() => new SilentSoundService().PlaySound(null!));
+    }
+}
