@@ -83,7 +83,7 @@ internal static class DesktopApp
             engine.ScreenWidth = options.WindowWidth;
             engine.ScreenHeight = options.WindowHeight;
         }
-        engine.Sound = new SilentSoundService();
+        engine.Sound = new MutedSoundService();
         engine.LoadSceneNow(scene);
         var runner = new HeadlessRunner(engine, clock);
         if (options.Frames is { } frames)

@@ -56,13 +56,13 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         if (options.Mute)
         {
             PlatformLog.Info("Muted: no audio device is opened.");
-            return new SilentSoundService();
+            return new MutedSoundService();
         }
         var real = RaylibSoundService.TryOpen();
         if (real is not null)
             return real;
         PlatformLog.Warning("No audio device could be opened; the game runs without sound.");
-        return new SilentSoundService();
+        return new MutedSoundService();
     }
 
     private int Loop(string scene, NamedSoundService sound, Renderer renderer)

@@ -1,7 +1,7 @@
 namespace SkylineSmash.Desktop.Audio;
 
 /// <summary>The sound service when there is no audio device or the player muted the game: it plays nothing.</summary>
-internal sealed class SilentSoundService : NamedSoundService
+internal sealed class MutedSoundService : NamedSoundService
 {
     /// <summary>The track the game last asked for; nothing is heard.</summary>
     public string? CurrentMusic { get; private set; }

@@ -4,13 +4,13 @@ using SkylineSmash.Platform.Hosting;
 
 namespace SkylineSmash.Desktop.Tests;
 
-public class SilentSoundServiceTests
+public class MutedSoundServiceTests
 {
     [Fact]
     public void An_unknown_name_is_logged_once_and_a_known_one_not_at_all()
     {
         using var host = new EngineHost();
-        var sound = new SilentSoundService();
+        var sound = new MutedSoundService();
 
         sound.PlaySound("Hit");
         sound.PlaySound("Hitt");
@@ -27,7 +27,7 @@ public class SilentSoundServiceTests
     public void A_sound_name_is_not_a_music_track()
     {
         using var host = new EngineHost();
-        var sound = new SilentSoundService();
+        var sound = new MutedSoundService();
 
         sound.PlayMusic("Hit");
 
@@ -39,6 +39,6 @@ public class SilentSoundServiceTests
     public void A_null_name_is_refused()
     {
         using var host = new EngineHost();
-        Assert.Throws<ArgumentNullException>(() => new SilentSoundService().PlaySound(null!));
+        Assert.Throws<ArgumentNullException>(() => new MutedSoundService().PlaySound(null!));
     }
 }
