@@ -11,7 +11,7 @@ public sealed class CarToPlayerCollisionDetection : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => Touch(other.gameObject);
 
-    private void Touch(GameObject other)
+    internal void Touch(GameObject other)
     {
         if (!other.CompareTag("Player") && !other.CompareTag("PlayerCol"))
             return;
