@@ -241,6 +241,7 @@ public sealed class PlayerManager : Behaviour
         SetConstraints(RigidbodyConstraints.FreezeRotation);
     }
 
+    /// <summary>After an attack or a blast: controls back (unless the win roar holds them), and the video offer once the blasts are gone.</summary>
     private void EndOfAction()
     {
         if (InGameUIManager.Instance is not { isRoaring: true })
@@ -269,13 +270,7 @@ public sealed class PlayerManager : Behaviour
         AttackCollider?.SetActive(false);
         ReleaseFromFreeze();
         isAttack = false;
-        if (InGameUIManager.Instance is not { isRoaring: true })
-            UnlockControls();
-        if (SpecialEffectsCounter <= 0)
-        {
-            Attack3?.SetActive(false);
-            AttackVideowatch?.SetActive(true);
-        }
+        EndOfAction();
         isAttacked = false;
     }
 
@@ -306,17 +301,11 @@ public sealed class PlayerManager : Behaviour
         ReleaseFromFreeze();
         isSpecialAttackOn = false;
         isAttacked = false;
-        if (InGameUIManager.Instance is not { isRoaring: true })
-            UnlockControls();
         CameraMain?.SetActive(true);
         CameraTR?.SetActive(false);
         Log.Info("特殊镜头关闭,主相机开启");
         isAttack = false;
-        if (SpecialEffectsCounter <= 0)
-        {
-            Attack3?.SetActive(false);
-            AttackVideowatch?.SetActive(true);
-        }
+        EndOfAction();
     }
 
     /// <summary>Throws every body in the blast sphere and destroys what the blast can destroy.</summary>
