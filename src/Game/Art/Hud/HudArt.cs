@@ -114,7 +114,9 @@ public static class HudArt
         return p;
     });
 
-    /// <summary>A flat rounded card with a lighter border, for panels and HUD plates.</summary>
+    /// <summary>
+    /// A flat rounded card whose border is its tint and whose body is a darker shade of it, for panels and HUD plates.
+    /// </summary>
     public static Sprite Panel(Vector2 size, float cornerRadius)
     {
         CheckSize(size, cornerRadius, nameof(Panel));
@@ -122,7 +124,7 @@ public static class HudArt
         {
             var p = Painter(size);
             var box = Box(size / 2f, size / 2f - new Vector2(1f), cornerRadius);
-            p.Fill(box, new Color(0.86f, 0.86f, 0.88f));
+            p.Fill(box, new Color(0.62f, 0.62f, 0.64f));
             p.Fill(Outline(Grow(box, -2.5f), 3f), Color.white);
             return p;
         });
