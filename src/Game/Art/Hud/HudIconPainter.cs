@@ -1,0 +1,161 @@
+using System.Numerics;
+using SkylineSmash.Platform;
+using static SkylineSmash.Game.Art.Hud.Shapes;
+
+namespace SkylineSmash.Game.Art.Hud;
+
+/// <summary>Draws each glyph in a 100 x 100 design square (y down) with a margin, so glyphs share one optical size.</summary>
+internal static class HudIconPainter
+{
+    private static readonly Color Ink = Color.white;
+
+    public static void Paint(HudIcon icon, HudPainter p)
+    {
+        switch (icon)
+        {
+            case HudIcon.Fist: Fist(p); break;
+            case HudIcon.Swipe: Swipe(p); break;
+            case HudIcon.Blast: Blast(p); break;
+            case HudIcon.Pause: Pause(p); break;
+            case HudIcon.Play: Play(p); break;
+            case HudIcon.Retry: Retry(p); break;
+            case HudIcon.Home: Home(p); break;
+            case HudIcon.Next: Next(p); break;
+            case HudIcon.Video: Video(p); break;
+            case HudIcon.Clock: Clock(p); break;
+            case HudIcon.Heart: Heart(p); break;
+            case HudIcon.Target: Target(p); break;
+            case HudIcon.Coin: Coin(p); break;
+            case HudIcon.Close: Close(p); break;
+            case HudIcon.Star: Star(p); break;
+            default: throw new ArgumentOutOfRangeException(nameof(icon), icon, "Not a HUD icon.");
+        }
+    }
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    private static void Fist(HudPainter p)
+    {
+        // Four knuckles over a palm, a thumb folded across, and a short wrist.
+        p.Fill(Box(V(52f, 86f), V(18f, 9f), 4f), Ink);
+        p.Fill(Box(V(50f, 58f), V(30f, 23f), 12f), Ink);
+        for (var i = 0; i < 4; i++)
+            p.Fill(Circle(V(27.5f + i * 15f, 36f), 9f), Ink);
+        for (var i = 0; i < 3; i++)
+            p.Erase(Segment(V(35f + i * 15f, 29f), V(35f + i * 15f, 45f), 1.5f));
+        var thumb = Segment(V(24f, 62f), V(55f, 62f), 7.5f);
+        p.Erase(Grow(thumb, 3f));
+        p.Fill(thumb, Ink);
+    }
+
+    private static void Swipe(HudPainter p)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var dx = i * 20f;
+            p.Fill(Slash(V(22f + dx, 12f), V(18f + dx, 52f), V(44f + dx, 90f), 13f), Ink);
+        }
+    }
+
+    private static void Blast(HudPainter p)
+    {
+        p.Fill(Grow(Shapes.Star(V(50f, 50f), 12, 44f, 27f), 1.5f), Ink);
+        p.Erase(Circle(V(50f, 50f), 18f));
+        p.Fill(Circle(V(50f, 50f), 12.5f), Ink);
+    }
+
+    private static void Pause(HudPainter p)
+    {
+        p.Fill(Box(V(35f, 50f), V(10f, 32f), 5f), Ink);
+        p.Fill(Box(V(65f, 50f), V(10f, 32f), 5f), Ink);
+    }
+
+    private static void Play(HudPainter p) =>
+        p.Fill(Grow(Polygon(V(33f, 22f), V(80f, 50f), V(33f, 78f)), 4f), Ink);
+
+    private static void Retry(HudPainter p)
+    {
+        // A circular arrow open at the top right, its head at the open end pointing on round the turn.
+        var c = V(50f, 52f);
+        const float R = 30f;
+        const float End = 295f;
+        p.Fill(Arc(c, R, 11f, 5f, End), Ink);
+        var a = End * MathF.PI / 180f;
+        var radial = V(MathF.Cos(a), MathF.Sin(a));
+        var along = V(-radial.Y, radial.X);
+        var at = c + radial * R;
+        p.Fill(Grow(Polygon(at + along * 17f, at + radial * 15f - along * 3f, at - radial * 15f - along * 3f), 1.5f), Ink);
+    }
+
+    private static void Home(HudPainter p)
+    {
+        p.Fill(Grow(Polygon(V(50f, 12f), V(88f, 47f), V(12f, 47f)), 2f), Ink);
+        p.Fill(Box(V(50f, 65f), V(25f, 22f), 3f), Ink);
+        p.Erase(Box(V(50f, 75f), V(8f, 14f), 3f));
+    }
+
+    private static void Next(HudPainter p)
+    {
+        p.Fill(Segment(V(16f, 50f), V(58f, 50f), 8.5f), Ink);
+        p.Fill(Grow(Polygon(V(50f, 20f), V(86f, 50f), V(50f, 80f)), 2.5f), Ink);
+    }
+
+    private static void Video(HudPainter p)
+    {
+        p.Fill(Box(V(38f, 50f), V(28f, 23f), 8f), Ink);
+        p.Fill(Grow(Polygon(V(66f, 50f), V(90f, 33f), V(90f, 67f)), 2f), Ink);
+        p.Erase(Grow(Polygon(V(30f, 38f), V(50f, 50f), V(30f, 62f)), 1.5f));
+    }
+
+    private static void Clock(HudPainter p)
+    {
+        var c = V(50f, 55f);
+        p.Fill(Box(V(50f, 10f), V(9f, 5f), 2.5f), Ink);
+        p.Fill(Segment(V(50f, 13f), V(50f, 20f), 3.5f), Ink);
+        p.Fill(Ring(c, 34f, 9f), Ink);
+        p.Fill(Segment(c, V(50f, 33f), 4f), Ink);
+        p.Fill(Segment(c, V(66f, 63f), 4f), Ink);
+        p.Fill(Circle(c, 6f), Ink);
+    }
+
+    private static void Heart(HudPainter p)
+    {
+        // The classic parametric heart, sampled as a polygon and scaled into the square.
+        const int N = 72;
+        var v = new Vector2[N];
+        for (var i = 0; i < N; i++)
+        {
+            var t = i * 2f * MathF.PI / N;
+            var s = MathF.Sin(t);
+            var x = 16f * s * s * s;
+            var y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2f * t) - 2f * MathF.Cos(3f * t) - MathF.Cos(4f * t);
+            v[i] = V(50f + x * 2.6f, 47f - y * 2.6f);
+        }
+        p.Fill(Polygon(v), Ink);
+    }
+
+    private static void Target(HudPainter p)
+    {
+        var c = V(50f, 50f);
+        p.Fill(Ring(c, 38f, 9f), Ink);
+        p.Fill(Ring(c, 21f, 9f), Ink);
+        p.Fill(Circle(c, 7f), Ink);
+    }
+
+    private static void Coin(HudPainter p)
+    {
+        var c = V(50f, 50f);
+        p.Fill(Circle(c, 42f), Ink);
+        p.Erase(Ring(c, 32f, 4f));
+        p.Erase(Grow(Shapes.Star(c, 5, 18f, 8f), 1f));
+    }
+
+    private static void Close(HudPainter p)
+    {
+        p.Fill(Segment(V(24f, 24f), V(76f, 76f), 8f), Ink);
+        p.Fill(Segment(V(76f, 24f), V(24f, 76f), 8f), Ink);
+    }
+
+    private static void Star(HudPainter p) =>
+        p.Fill(Grow(Shapes.Star(V(50f, 53f), 5, 42f, 18f), 2.5f), Ink);
+}

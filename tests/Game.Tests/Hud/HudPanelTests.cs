@@ -1,0 +1,128 @@
+using SkylineSmash.Game.Level;
+using SkylineSmash.Game.State;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Tests.Hud;
+
+public class HudPanelTests
+{
+    [Fact]
+    public void Pause_freezes_the_level_behind_its_panel_and_resume_lets_it_run_again()
+    {
+        using var f = new HudFixture();
+        f.Host.Ads.ClearRequests();
+
+        f.Open("pause");
+        var frozenAt = f.Ui.TimeValue;
+        f.Host.Step(30);
+
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(frozenAt, f.Ui.TimeValue);
+        Assert.Equal(["showWhiteScreenAd"], f.Host.Ads.Requests);
+
+        f.Host.ClickButton("ResumeButton");
+        f.Host.Step(2);
+
+        Assert.False(f.Hud.PauseScreen.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(f.Ui.TimeValue < frozenAt);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_escape_on_the_pause_panel_resumes()
+    {
+        using var f = new HudFixture();
+
+        f.Host.PressKey(KeyCode.Escape);
+        f.Host.Step();
+        var paused = f.Hud.PauseScreen.activeSelf && Time.timeScale == 0f;
+        f.Host.PressKey(KeyCode.Escape);
+        f.Host.Step();
+
+        Assert.True(paused);
+        Assert.False(f.Hud.PauseScreen.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData("time", "WatchTimeButton", "showRewardedVideo(WatchForTime)")]
+    [InlineData("time", "CloseTimeButton", null)]
+    [InlineData("health", "WatchHealthButton", "showRewardedVideo(WatchForHealth)")]
+    [InlineData("health", "CloseHealthButton", null)]
+    public void Offer_buttons_close_the_offer_restart_time_and_ask_for_their_video(string offer, string button, string? video)
+    {
+        using var f = new HudFixture();
+        f.Open(offer);
+        var frozen = Time.timeScale;
+        f.Host.Ads.ClearRequests();
+
+        f.Host.ClickButton(button);
+        f.Host.Step();
+
+        Assert.Equal(0f, frozen);
+        Assert.False(f.Hud.TimePower.activeSelf);
+        Assert.False(f.Hud.HealthPower.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(video is null ? [] : [video], f.Host.Ads.Requests);
+    }
+
+    [Theory]
+    [InlineData("pause", "PauseRetryButton", HudFixture.LevelScene, 0)]
+    [InlineData("pause", "PauseHomeButton", "MainMenu", 2)]
+    [InlineData("win", "NextButton", "GorillaSelection", 1)]
+    [InlineData("win", "WinRetryButton", HudFixture.LevelScene, 0)]
+    [InlineData("win", "WinHomeButton", "MainMenu", 2)]
+    [InlineData("lose", "LoseRetryButton", HudFixture.LevelScene, 0)]
+    [InlineData("lose", "LoseHomeButton", "MainMenu", 2)]
+    public void Leaving_buttons_load_their_scene(string panel, string button, string scene, int interstitials)
+    {
+        using var f = new HudFixture();
+        f.Open(panel);
+        var referee = f.Ui;
+        f.Host.Ads.ClearRequests();
+
+        f.Host.ClickButton(button);
+        f.Host.Step();
+
+        Assert.Equal(scene, f.Host.ActiveScene.name);
+        Assert.False(EngineObject.IsAlive(referee));
+        // After a loss by time the referee's loss check freezes time again later in the frame of the click,
+        // so only the other panels hand the next scene a running clock.
+        if (panel != "lose")
+            Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(interstitials, f.Host.Ads.Requests.Count(r => r == "showInterstitial"));
+        if (scene == HudFixture.LevelScene)
+            Assert.NotSame(referee, InGameUIManager.Instance);
+    }
+
+    [Fact]
+    public void The_rate_button_records_the_rating_and_thanks_the_player_until_ok()
+    {
+        using var f = new HudFixture();
+        f.Open("win");
+
+        f.Host.ClickButton("RateButton");
+        f.Host.Step();
+        var thanked = f.Hud.RateScreen.activeSelf;
+        f.Host.ClickButton("RateOkButton");
+        f.Host.Step();
+
+        Assert.Equal(10, Prefs.GetInt(SaveKeys.Count));
+        Assert.True(thanked);
+        Assert.False(f.Hud.RateScreen.activeSelf);
+        Assert.True(f.Hud.WinScreen.activeSelf);
+    }
+
+    [Fact]
+    public void A_panel_takes_every_tap_so_the_controls_under_it_do_nothing()
+    {
+        using var f = new HudFixture();
+        f.Open("pause");
+
+        f.Host.Tap(f.Host.ScreenCenterOf(f.Hud.Attack1.gameObject));
+        f.Host.Step();
+
+        Assert.False(f.Player.isAttack);
+        Assert.True(f.Hud.Attack1.gameObject.activeSelf);
+    }
+}
