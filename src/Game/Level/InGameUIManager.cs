@@ -231,6 +231,12 @@ public sealed class InGameUIManager : Behaviour
         HealthPower?.SetActive(false);
     }
 
+    /// <summary>
+    /// Leaving the level always means play resumes: a loss holds the time scale at 0 every frame, including
+    /// the frame in which retry or home asked for the next scene, which would otherwise open frozen.
+    /// </summary>
+    protected override void OnDestroy() => Time.timeScale = 1f;
+
     /// <summary>For an animation event of the win roar.</summary>
     private void LateCallGorillaSound() => SoundService.Instance?.PlaySound("Gorilla2");
 

@@ -86,10 +86,8 @@ public class HudPanelTests
 
         Assert.Equal(scene, f.Host.ActiveScene.name);
         Assert.False(EngineObject.IsAlive(referee));
-        // After a loss by time the referee's loss check freezes time again later in the frame of the click,
-        // so only the other panels hand the next scene a running clock.
-        if (panel != "lose")
-            Assert.Equal(1f, Time.timeScale);
+        // Also after a loss by time, whose check freezes time again later in the frame of the click.
+        Assert.Equal(1f, Time.timeScale);
         Assert.Equal(interstitials, f.Host.Ads.Requests.Count(r => r == "showInterstitial"));
         if (scene == HudFixture.LevelScene)
             Assert.NotSame(referee, InGameUIManager.Instance);
