@@ -1,0 +1,97 @@
+using System.Numerics;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Art;
+
+/// <summary>
+/// The special-blast camera: a camera on a pivot that rides on the gorilla (its position and heading). Its
+/// animator waits at rest behind the gorilla; the trigger "isSpecialOn" plays a sweep that swings round the
+/// gorilla's right side to its front and closes in, low, by the time it lands and the blast goes off. The
+/// sweep runs in game time, which the blast slows to 0.4.
+/// </summary>
+public static class BlastCameraRig
+{
+    public const string Trigger = "isSpecialOn";
+    public const string RestState = "Rest";
+    public const string SweepState = "Sweep";
+
+    /// <summary>Game seconds the sweep takes; it then holds its last view until the camera is switched off.</summary>
+    public const float SweepLength = 3.4f;
+
+    /// <summary>Where the camera aims, above the gorilla's feet.</summary>
+    public static readonly Vector3 LookAt = new(0f, 3.2f, 0f);
+
+    private static readonly Lazy<AnimatorController> s_controller = new(CreateController);
+
+    /// <summary>
+    /// Builds the pivot under <paramref name="parent"/> and the camera on it, and returns the camera object:
+    /// inactive, not the main camera, drawn over the follow camera when both are on.
+    /// </summary>
+    public static GameObject Build(Transform? parent, Transform gorilla)
+    {
+        ArgumentNullException.ThrowIfNull(gorilla);
+        var pivot = new GameObject("BlastCameraPivot");
+        pivot.transform.SetParent(parent, worldPositionStays: false);
+        var follow = pivot.AddComponent<FollowTransform>();
+        follow.target = gorilla;
+        follow.headingOnly = true;
+        follow.Follow();
+
+        var go = new GameObject("BlastCamera");
+        go.SetActive(false);
+        go.transform.SetParent(pivot.transform, worldPositionStays: false);
+        var (start, look) = Pose(0f);
+        go.transform.localPosition = start;
+        go.transform.localRotation = look;
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = 58f;
+        camera.nearClipPlane = 0.3f;
+        camera.farClipPlane = 900f;
+        camera.depth = 1f;
+        var animator = go.AddComponent<Animator>();
+        animator.controller = s_controller.Value;
+        return go;
+    }
+
+    private static AnimatorController CreateController()
+    {
+        var c = new AnimatorController("BlastCamera");
+        c.AddState(RestState);
+        c.AddState(SweepState, SweepClip());
+        c.AddAnyStateTransition(Trigger, SweepState, 0f).canTransitionToSelf = true;
+        return c;
+    }
+
+    private static AnimationClip SweepClip()
+    {
+        const int steps = 24;
+        var positions = new (float, Vector3)[steps + 1];
+        var rotations = new (float, Quaternion)[steps + 1];
+        for (var i = 0; i <= steps; i++)
+        {
+            var t = SweepLength * i / steps;
+            var (p, r) = Pose(t);
+            positions[i] = (t, p);
+            rotations[i] = (t, r);
+        }
+        return new AnimationClip(SweepState)
+            .AddPositionCurve("", KeyInterpolation.Linear, positions)
+            .AddRotationCurve("", KeyInterpolation.Linear, rotations);
+    }
+
+    /// <summary>
+    /// The camera's place on the pivot after <paramref name="time"/> game seconds: round from straight
+    /// behind (angle 180 degrees from the gorilla's forward) to a little past its front, from 24 units out and
+    /// 15 up down to 10 out and 4.5 up, easing in and out.
+    /// </summary>
+    internal static (Vector3 Position, Quaternion Rotation) Pose(float time)
+    {
+        var u = Mathf.Clamp01(time / SweepLength);
+        u = u * u * (3f - 2f * u);
+        var angle = (180f - 205f * u) * Mathf.Deg2Rad;
+        var radius = Mathf.Lerp(24f, 10f, u);
+        var height = Mathf.Lerp(15f, 4.5f, u);
+        var position = new Vector3(MathF.Sin(angle) * radius, height, MathF.Cos(angle) * radius);
+        return (position, Rotation.LookRotation(LookAt - position));
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using SkylineSmash.Platform;
+using static SkylineSmash.Game.Art.GorillaBones;
+
+namespace SkylineSmash.Game.Art;
+
+/// <summary>
+/// Builds the player's gorilla from low-poly parts: a hierarchy of hips, chest, head, arms and legs that the
+/// clips of <see cref="GorillaAnimations"/> move. Every furred part lies under the "Skin" object and is drawn
+/// with the skin material (the game swaps in the chosen gorilla's skin); the eyes, nostrils and teeth are one
+/// mesh outside it that follows the head, so they keep their own colours on every skin.
+/// </summary>
+public static class GorillaModel
+{
+    /// <summary>The height of the gorilla at rest, from its feet to the top of its head.</summary>
+    public const float Height = 6.2f;
+
+    private static readonly Lazy<Mesh> s_pelvis = new(() => Part("GorillaPelvis", b =>
+        b.Add(LowPolyShapes.Frustum(new Vector2(2.0f, 1.5f), new Vector2(2.6f, 1.8f), -0.55f, 0.5f), Matrix4x4.Identity, Color.white)));
+
+    private static readonly Lazy<Mesh> s_torso = new(() => Part("GorillaTorso", b =>
+    {
+        b.Add(LowPolyShapes.Frustum(new Vector2(2.4f, 1.8f), new Vector2(3.3f, 2.2f), 0f, 1.7f, 0.15f), Matrix4x4.Identity, Color.white);
+        b.Add(LowPolyShapes.Frustum(new Vector2(3.3f, 2.2f), new Vector2(2.3f, 1.6f), 1.7f, 2.45f, -0.1f), Matrix4x4.CreateTranslation(0f, 0f, 0.15f), Color.white);
+        // The bare chest reads darker than the coat.
+        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0f, 1.0f, 0.5f), new Vector3(2.2f, 1.9f, 1.5f)), Shade(0.72f));
+    }));
+
+    private static readonly Lazy<Mesh> s_head = new(() => Part("GorillaHead", b =>
+    {
+        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0f, 0.7f, 0f), new Vector3(1.45f)), Color.white);
+        b.Add(LowPolyShapes.Frustum(new Vector2(0.6f, 1.0f), new Vector2(0.25f, 0.6f), 0f, 0.45f), MeshBuilder.Placement(new Vector3(0f, 1.22f, -0.15f), Vector3.One), Color.white);
+        b.AddBox(new Vector3(0f, 0.9f, 0.6f), new Vector3(1.45f, 0.3f, 0.45f), Shade(0.8f));
+        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0f, 0.33f, 0.55f), new Vector3(1.15f, 0.8f, 0.85f)), Shade(0.6f));
+        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(-0.74f, 0.65f, 0f), new Vector3(0.3f, 0.4f, 0.2f)), Shade(0.7f));
+        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0.74f, 0.65f, 0f), new Vector3(0.3f, 0.4f, 0.2f)), Shade(0.7f));
+    }));
+
+    private static readonly Lazy<Mesh> s_upperArm = new(() => Part("GorillaUpperArm", b =>
+    {
+        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(Vector3.Zero, new Vector3(1.35f)), Color.white);
+        b.Add(LowPolyShapes.Frustum(new Vector2(0.9f, 0.9f), new Vector2(1.2f, 1.2f), Elbow.Y, 0.1f), Matrix4x4.Identity, Color.white);
+    }));
+
+    private static readonly Lazy<Mesh> s_forearm = new(() => Part("GorillaForearm", b =>
+        b.Add(LowPolyShapes.Frustum(new Vector2(1.15f, 1.05f), new Vector2(0.95f, 0.95f), Wrist.Y, 0f), Matrix4x4.Identity, Color.white)));
+
+    private static readonly Lazy<Mesh> s_hand = new(() => Part("GorillaHand", b =>
+        b.AddBox(new Vector3(0f, -0.3f, 0.1f), new Vector3(1.2f, 0.65f, 1.1f), Shade(0.65f))));
+
+    private static readonly Lazy<Mesh> s_thigh = new(() => Part("GorillaThigh", b =>
+        b.Add(LowPolyShapes.Frustum(new Vector2(1.0f, 1.0f), new Vector2(1.3f, 1.3f), Knee.Y, 0.1f), Matrix4x4.Identity, Color.white)));
+
+    private static readonly Lazy<Mesh> s_shin = new(() => Part("GorillaShin", b =>
+        b.Add(LowPolyShapes.Frustum(new Vector2(0.8f, 0.8f), new Vector2(0.95f, 0.95f), Ankle.Y, 0f), Matrix4x4.Identity, Color.white)));
+
+    private static readonly Lazy<Mesh> s_foot = new(() => Part("GorillaFoot", b =>
+        b.AddBox(new Vector3(0f, -0.15f, 0.25f), new Vector3(0.95f, 0.3f, 1.35f), Shade(0.65f))));
+
+    private static readonly Lazy<Mesh> s_face = new(() =>
+    {
+        var b = new MeshBuilder { flatShading = true };
+        var white = Color.FromHex("#F6F1E4");
+        var pupil = Color.FromHex("#1B1410");
+        var dark = Color.FromHex("#2A1E18");
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.AddBox(new Vector3(0.3f * side, 0.69f, 0.72f), new Vector3(0.3f, 0.22f, 0.12f), white);
+            b.AddBox(new Vector3(0.31f * side, 0.68f, 0.79f), new Vector3(0.14f, 0.16f, 0.04f), pupil);
+            b.AddBox(new Vector3(0.13f * side, 0.46f, 0.95f), new Vector3(0.14f, 0.08f, 0.05f), dark);
+        }
+        b.AddBox(new Vector3(0f, 0.2f, 0.95f), new Vector3(0.6f, 0.1f, 0.08f), white);
+        return b.ToMesh("GorillaFace");
+    });
+
+    /// <summary>
+    /// Builds a gorilla under <paramref name="parent"/> (or at the scene root), standing at the parent's origin
+    /// and facing its +z, drawn with <paramref name="skin"/> (the first of <see cref="GorillaSkins"/> when null).
+    /// </summary>
+    public static GorillaRig Build(Transform? parent, Material? skin = null)
+    {
+        skin ??= GorillaSkins.Default;
+        var root = new GameObject("Gorilla");
+        root.transform.SetParent(parent, worldPositionStays: false);
+        var skinObject = Child("Skin", root.transform, Vector3.Zero, Vector3.Zero, null, skin);
+
+        var hips = Child("Hips", skinObject.transform, HipsPosition, Vector3.Zero, s_pelvis.Value, skin).transform;
+        var chest = Child("Chest", hips, ChestPosition, ChestRest, null, skin).transform;
+        var torso = Child("Torso", chest, Vector3.Zero, Vector3.Zero, s_torso.Value, skin).transform;
+        var head = Child("Head", chest, HeadPosition, HeadRest, s_head.Value, skin).transform;
+
+        Transform Arm(string side, Vector3 shoulder, Vector3 rest, out Transform forearm, out Transform hand)
+        {
+            var arm = Child("Arm" + side, chest, shoulder, rest, s_upperArm.Value, skin).transform;
+            forearm = Child("Forearm" + side, arm, Elbow, ForearmRest, s_forearm.Value, skin).transform;
+            hand = Child("Hand" + side, forearm, Wrist, HandRest, s_hand.Value, skin).transform;
+            return arm;
+        }
+
+        Transform Leg(string side, Vector3 joint, out Transform shin, out Transform foot)
+        {
+            var leg = Child("Leg" + side, hips, joint, LegRest, s_thigh.Value, skin).transform;
+            shin = Child("Shin" + side, leg, Knee, ShinRest, s_shin.Value, skin).transform;
+            foot = Child("Foot" + side, shin, Ankle, FootRest, s_foot.Value, skin).transform;
+            return leg;
+        }
+
+        var armL = Arm("L", ShoulderL, ArmLRest, out var forearmL, out var handL);
+        var armR = Arm("R", Mirror(ShoulderL), MirrorEuler(ArmLRest), out var forearmR, out var handR);
+        var legL = Leg("L", HipJointL, out var shinL, out var footL);
+        var legR = Leg("R", Mirror(HipJointL), out var shinR, out var footR);
+
+        var face = Child("Face", root.transform, Vector3.Zero, Vector3.Zero, s_face.Value, ArtMaterials.Plain);
+        var follow = face.AddComponent<FollowTransform>();
+        follow.target = head;
+        follow.Follow();
+
+        var animator = root.AddComponent<Animator>();
+        animator.controller = GorillaAnimations.Controller;
+
+        return new GorillaRig(root, skinObject, face, animator, hips, chest, torso, head,
+            armL, forearmL, handL, armR, forearmR, handR, legL, shinL, footL, legR, shinR, footR);
+    }
+
+    private static GameObject Child(string name, Transform parent, Vector3 position, Vector3 euler, Mesh? mesh, Material material)
+    {
+        var go = new GameObject(name);
+        var t = go.transform;
+        t.SetParent(parent, worldPositionStays: false);
+        t.localPosition = position;
+        t.localRotation = Rotation.Euler(euler);
+        if (mesh is not null)
+        {
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.sharedMaterial = material;
+        }
+        return go;
+    }
+
+    private static Mesh Part(string name, Action<MeshBuilder> build)
+    {
+        var b = new MeshBuilder { flatShading = true };
+        build(b);
+        return b.ToMesh(name);
+    }
+
+    private static Color Shade(float k) => new(k, k, k);
+}
