@@ -48,4 +48,7 @@ public static class ArtPalette
     public static readonly Color ArmyDark = Color.FromHex("#4B5626");
     public static readonly Color Concrete = Color.FromHex("#A9A39A");
     public static readonly Color ConcreteDark = Color.FromHex("#7D776F");
+
+    /// <summary>The colour made lighter (above 1) or darker (below 1), its alpha kept.</summary>
+    public static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 }
