@@ -65,7 +65,7 @@ public sealed class InGameUIManager : Behaviour
         TimeValue -= Time.deltaTime;
         var player = PlayerManager.Instance;
         if (TargetTex is not null)
-            TargetTex.text = TargetAchived.ToString(CultureInfo.InvariantCulture) + " / " + TargetsValue.ToString(CultureInfo.InvariantCulture);
+            TargetTex.text = CounterText();
 
         if (TimeValue <= 5f && !isTimeOrHealth)
         {
@@ -81,7 +81,7 @@ public sealed class InGameUIManager : Behaviour
         }
 
         if (TimerTex is not null)
-            TimerTex.text = FormatCountdown(TimeValue);
+            TimerTex.text = CountdownText();
 
         if (TimeValue <= 0f)
         {
@@ -144,16 +144,49 @@ public sealed class InGameUIManager : Behaviour
         Time.timeScale = 0f;
     }
 
+    // The texts change a few times a minute; rebuilding them every frame would make garbage every frame.
+    private int _shownAchieved = -1, _shownTargets = -1;
+    private string _counterText = "";
+    private (bool OverAMinute, int Seconds) _shownClock = (false, int.MinValue);
+    private string _countdownText = "";
+
+    private string CounterText()
+    {
+        if (TargetAchived != _shownAchieved || TargetsValue != _shownTargets)
+        {
+            _shownAchieved = TargetAchived;
+            _shownTargets = TargetsValue;
+            _counterText = TargetAchived.ToString(CultureInfo.InvariantCulture) + " / " + TargetsValue.ToString(CultureInfo.InvariantCulture);
+        }
+        return _counterText;
+    }
+
+    private string CountdownText()
+    {
+        var clock = CountdownParts(TimeValue);
+        if (clock != _shownClock)
+        {
+            _shownClock = clock;
+            _countdownText = FormatCountdown(TimeValue);
+        }
+        return _countdownText;
+    }
+
+    private static (bool OverAMinute, int Seconds) CountdownParts(float seconds)
+    {
+        var over = seconds > 60f;
+        return (over, (int)Math.Round((double)(over ? seconds - 60f : seconds), MidpointRounding.ToEven));
+    }
+
     /// <summary>
     /// Seconds left as the HUD shows them: above a minute "1:" and the seconds past it, otherwise the seconds;
     /// at least two digits, halves rounded to the even neighbour.
     /// </summary>
     public static string FormatCountdown(float seconds)
     {
-        var shown = seconds > 60f ? seconds - 60f : seconds;
-        var rounded = (int)Math.Round((double)shown, MidpointRounding.ToEven);
+        var (over, rounded) = CountdownParts(seconds);
         var digits = rounded.ToString("00", CultureInfo.InvariantCulture);
-        return seconds > 60f ? "1:" + digits : digits;
+        return over ? "1:" + digits : digits;
     }
 
     // Panel buttons -------------------------------------------------------------------------------

@@ -12,10 +12,11 @@ public static class BuildList
     /// <summary>A scene with nothing in it, for tools and smoke runs.</summary>
     public const string Blank = "Blank";
 
-    public static string FirstScene => Blank;
+    public static string FirstScene => Level3Scene.Name;
 
     public static void Register(Engine engine)
     {
+        engine.RegisterScene(Level3Scene.Definition);
         engine.RegisterScene(100, Blank, static () => { });
     }
 }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using SkylineSmash.Game.Ads;
+using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Scenes;
+using SkylineSmash.Game.State;
+using SkylineSmash.Platform;
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Game.Tests.Scenes;
+
+public class Level3SceneTests
+{
+    private static EngineHost OpenLevel(Action? seed = null)
+    {
+        var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+        host.SetScreenSize(1280, 720);
+        BuildList.Register(host.Engine);
+        host.RegisterScene(1, "MainMenu", () => { });
+        host.RegisterScene(2, "GorillaSelection", () => { });
+        seed?.Invoke();
+        host.LoadScene(Level3Scene.Name);
+        host.Step(2);
+        return host;
+    }
+
+    [Fact]
+    public void Opened_directly_it_plays_as_a_fresh_player_on_level_one()
+    {
+        using var host = OpenLevel();
+        var ui = InGameUIManager.Instance!;
+        Assert.Equal(1, Prefs.GetInt(SaveKeys.CurrentLevel));
+        Assert.Equal(1, ui.TargetsValue);
+        Assert.Equal("0 / 1", ui.TargetTex!.text);
+        Assert.True(ui.levelManager[0].activeSelf);
+        Assert.Equal(1, PlayerManager.Instance!.SpecialEffectsCounter);
+        Assert.NotNull(VestaAdsManager.Instance);
+        Assert.Empty(host.Engine.TakeScriptErrors());
+    }
+
+    [Fact]
+    public void Every_level_has_enough_marked_targets_for_any_target_count()
+    {
+        using var host = OpenLevel();
+        var sets = InGameUIManager.Instance!.levelManager;
+        Assert.Equal(15, sets.Length);
+        Assert.All(sets, set => Assert.True(set.GetComponentsInChildren<MapMarker>(includeInactive: true).Length >= 4, set.name));
+    }
+
+    [Fact]
+    public void The_gorilla_walks_with_the_keys_and_stays_upright_on_the_ground()
+    {
+        using var host = OpenLevel();
+        var gorilla = PlayerManager.Instance!.transform;
+        var start = gorilla.position;
+        host.HoldKey(KeyCode.W);
+        host.StepSeconds(1.5f);
+        host.ReleaseKey(KeyCode.W);
+        host.StepSeconds(0.5f);
+        var moved = gorilla.position - start;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 5f, $"moved {moved}");
+        Assert.InRange(gorilla.position.Y, -0.5f, 1f); // on the ground, not sunk or launched
+        Assert.True(Vector3.Dot(gorilla.up, Vector3.UnitY) > 0.99f); // upright
+    }
+
+    [Theory]
+    [InlineData("Attack1")]
+    [InlineData("Attack2")]
+    public void Smashing_the_marked_target_of_level_one_wins_the_level(string button)
+    {
+        using var host = OpenLevel();
+        var player = PlayerManager.Instance!;
+        var target = InGameUIManager.Instance!.levelManager[0].GetComponentsInChildren<MapMarker>()[0];
+        var targetPos = target.transform.position;
+        var toTarget = Vector3.Normalize(new Vector3(targetPos.X - player.transform.position.X, 0f, targetPos.Z - player.transform.position.Z));
+        var footprint = target.GetComponent<BoxCollider>()!.size;
+        var standOff = MathF.Max(footprint.X, footprint.Z) / 2f + 3f;
+        player.transform.SetPositionAndRotation(new Vector3(targetPos.X, 0f, targetPos.Z) - toTarget * standOff, Rotation.LookRotation(toTarget));
+        host.Step(5);
+
+        host.PressVirtualButton(button);
+        host.StepSeconds(1.5f);
+
+        Assert.False(EngineObject.IsAlive(target));
+        Assert.Equal(1, InGameUIManager.Instance!.TargetAchived);
+        host.StepSeconds(12f);
+        Assert.True(InGameUIManager.Instance!.WinScreen!.activeSelf);
+        Assert.Equal(2, Prefs.GetInt(SaveKeys.TotalUnlockLevels));
+        Assert.Equal(2000, Prefs.GetInt(SaveKeys.TotalCoins));
+    }
+}
