@@ -17,5 +17,6 @@ public static class BuildList
     public static void Register(Engine engine)
     {
         engine.RegisterScene(100, Blank, static () => { });
+        engine.RegisterScene(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }
