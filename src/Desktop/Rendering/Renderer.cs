@@ -1,40 +1,88 @@
 using Raylib_cs;
+using SkylineSmash.Desktop.Ui;
 using SkylineSmash.Platform.Hosting;
+using P = SkylineSmash.Platform;
 
 namespace SkylineSmash.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the engine (step 10 of the frame, after <see cref="Engine.RunFrame"/>). It owns the GPU
-/// resources every view shares: the lit shader, the unit cube and the interface font.
-///
-/// The engine's rendering data (cameras, mesh renderers, lights, lines, particles) and its canvas are not in this
-/// build yet, so <see cref="Draw"/> shows <see cref="PlaceholderView"/>: a small lit, fogged block city and two text
-/// lines that prove the shader and the font work on this machine.
+/// Draws one frame of the engine (step 10 of the frame, after <see cref="Engine.RunFrame"/>): every enabled camera
+/// by depth into its part of the window, then the interface canvases on top. It owns the GPU resources the views
+/// share: uploaded meshes and textures, the mesh shader and the interface font.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
-    private readonly PlaceholderView _placeholder;
+    public const int ForgetEveryFrames = 300;
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly P.Texture _softDot = P.GeneratedTexture.SoftDot(32);
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private int _frame;
     private bool _disposed;
 
     public Renderer()
     {
         Font = UiFont.Load();
-        Lit = LitShader.TryLoad();
-        Cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        _placeholder = new PlaceholderView(this);
+        Text = new TextDrawer(Font);
+        Shader = WorldShader.TryLoad();
+        var effects = new EffectDrawer(_textures, _textures.Get(_softDot, 0));
+        _scene = new SceneRenderer(Shader, _meshes, _textures, effects);
+        _ui = new UiRenderer(_textures, Text);
     }
 
-    /// <summary>Null when the driver rejected the shader; views then fall back to unlit drawing.</summary>
-    public LitShader? Lit { get; }
-
-    public Mesh Cube { get; }
+    /// <summary>Null when the driver rejected the shader; meshes are then not drawn (effects and the interface still are).</summary>
+    public WorldShader? Shader { get; }
 
     public UiFont Font { get; }
 
+    public TextDrawer Text { get; }
+
+    /// <summary>Collider outlines over the scene (the debug key toggles it).</summary>
+    public bool ShowColliders { get; set; }
+
+    /// <summary>Cameras drawn in the last frame.</summary>
+    public int LastCameraCount { get; private set; }
+
+    public int LastDrawCalls { get; private set; }
+
+    public int LastInstanceCount { get; private set; }
+
+    public int LastGraphicCount => _ui.LastGraphicCount;
+
+    public int MeshesOnGpu => _meshes.Count;
+
+    /// <summary>Draws into the frame begun by the caller (between BeginDrawing and the end of the frame).</summary>
     public void Draw(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        _placeholder.Draw(engine);
+        engine.MakeCurrent();
+        _frame++;
+        // The textures of the pass before keep their place: the soft dot is drawn by every particle effect.
+        _textures.Get(_softDot, _frame);
+        Raylib.ClearBackground(Color.Black);
+        var world = engine.Rendering;
+        var cameras = world.cameras;
+        LastCameraCount = cameras.Length;
+        LastDrawCalls = 0;
+        LastInstanceCount = 0;
+        if (cameras.Length > 0)
+        {
+            var lighting = SceneLighting.From(world);
+            foreach (var camera in cameras)
+            {
+                _scene.DrawCamera(camera, world, lighting, _frame, ShowColliders);
+                LastDrawCalls += _scene.LastDrawCalls;
+                LastInstanceCount += _scene.LastInstanceCount;
+            }
+        }
+        _ui.Draw(Raylib.GetScreenHeight(), _frame);
+        if (_frame % ForgetEveryFrames == 0)
+        {
+            _meshes.ForgetUnused(_frame);
+            _textures.ForgetUnused(_frame);
+        }
     }
 
     public void Dispose()
@@ -42,8 +90,10 @@ internal sealed class Renderer : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        Raylib.UnloadMesh(Cube);
-        Lit?.Dispose();
+        _scene.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        Shader?.Dispose();
         Font.Dispose();
     }
 }

@@ -18,5 +18,6 @@ public static class BuildList
     {
         engine.RegisterScene(Level3Scene.Definition);
         engine.RegisterScene(100, Blank, static () => { });
+        engine.RegisterScene(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }

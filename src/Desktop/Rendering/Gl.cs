@@ -1,0 +1,19 @@
+namespace SkylineSmash.Desktop.Rendering;
+
+/// <summary>The few OpenGL enumeration values the renderer passes through rlgl (they are the same on every platform).</summary>
+internal static class Gl
+{
+    public const int UnsignedByte = 0x1401;
+    public const int Float = 0x1406;
+
+    public const int TextureMagFilter = 0x2800;
+    public const int TextureMinFilter = 0x2801;
+    public const int TextureWrapS = 0x2802;
+    public const int TextureWrapT = 0x2803;
+
+    public const int Nearest = 0x2600;
+    public const int Linear = 0x2601;
+    public const int LinearMipmapLinear = 0x2703;
+    public const int Repeat = 0x2901;
+    public const int ClampToEdge = 0x812F;
+}

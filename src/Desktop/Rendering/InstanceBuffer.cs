@@ -1,0 +1,92 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SkylineSmash.Desktop.Rendering;
+
+/// <summary>
+/// The per-instance transforms of every instanced draw of one camera, gathered into one array and sent to the
+/// GPU in one upload; each draw then points the instance attribute at its own run of the buffer. The array
+/// and the buffer grow when a frame needs more and are reused otherwise, so a steady scene allocates nothing.
+/// </summary>
+/// <remarks>
+/// An instance is the engine's row-vector world matrix as it is: read as a GLSL mat4 its rows become columns,
+/// which is the column-vector form the shader multiplies with. The fourth column of an affine matrix is always
+/// (0, 0, 0, 1), so it carries the instance tint instead and the shader restores it (see <see cref="WorldShaderSource"/>).
+/// </remarks>
+internal sealed unsafe class InstanceBuffer : IDisposable
+{
+    public const uint Location = 10;
+
+    private Matrix4x4[] _staging = new Matrix4x4[256];
+    private uint _buffer;
+    private int _gpuCapacity;
+    private bool _disposed;
+
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Adds an instance and returns its index.</summary>
+    public int Add(in Matrix4x4 world, Vector4 tint)
+    {
+        if (Count == _staging.Length)
+            Array.Resize(ref _staging, _staging.Length * 2);
+        _staging[Count] = Pack(world, tint);
+        return Count++;
+    }
+
+    public static Matrix4x4 Pack(in Matrix4x4 world, Vector4 tint)
+    {
+        var m = world;
+        m.M14 = tint.X;
+        m.M24 = tint.Y;
+        m.M34 = tint.Z;
+        m.M44 = tint.W;
+        return m;
+    }
+
+    public ReadOnlySpan<Matrix4x4> Instances => _staging.AsSpan(0, Count);
+
+    public void Upload()
+    {
+        if (Count == 0)
+            return;
+        fixed (Matrix4x4* data = _staging)
+        {
+            if (Count > _gpuCapacity)
+            {
+                if (_buffer != 0)
+                    Rlgl.UnloadVertexBuffer(_buffer);
+                _gpuCapacity = _staging.Length;
+                _buffer = Rlgl.LoadVertexBuffer(data, _gpuCapacity * sizeof(Matrix4x4), true);
+            }
+            else
+            {
+                Rlgl.UpdateVertexBuffer(_buffer, data, Count * sizeof(Matrix4x4), 0);
+            }
+        }
+    }
+
+    /// <summary>Points the instance attribute of the bound vertex array at the run starting at <paramref name="first"/>.</summary>
+    public void Bind(int first)
+    {
+        Rlgl.EnableVertexBuffer(_buffer);
+        var stride = sizeof(Matrix4x4);
+        for (uint column = 0; column < 4; column++)
+        {
+            var location = Location + column;
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttribute(location, 4, Gl.Float, false, stride, first * stride + (int)column * sizeof(Vector4));
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        if (_buffer != 0)
+            Rlgl.UnloadVertexBuffer(_buffer);
+    }
+}

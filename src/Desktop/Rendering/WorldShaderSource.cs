@@ -1,0 +1,116 @@
+namespace SkylineSmash.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 source of the shader that draws the engine's mesh batches: a directional sun, ambient light with a
+/// little more from the sky above, up to <see cref="MaxPointLights"/> point lights, linear or exponential distance
+/// fog, vertex colours, a material colour, texture with its repeat, emission, and unlit and blended variants.
+/// Vertex inputs sit at fixed locations (see <see cref="GpuMesh"/> and <see cref="InstanceBuffer"/>).
+/// </summary>
+internal static class WorldShaderSource
+{
+    public const int MaxPointLights = 8;
+
+    public const string Vertex = """
+        #version 330
+
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceTransform;
+
+        uniform mat4 viewProjection;
+        uniform vec2 textureScale;
+
+        out vec3 fragWorldPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragWorldPosition = world.xyz;
+            // The cofactor matrix turns normals like the inverse transpose (up to length) without an inverse, and
+            // stays right for boxes scaled more along one side than another.
+            mat3 m = mat3(model);
+            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            // Engine texture coordinates start at the bottom of the picture; its rows are uploaded from the top.
+            fragTexCoord = vec2(vertexTexCoord.x * textureScale.x, 1.0 - vertexTexCoord.y * textureScale.y);
+            fragColor = vertexColor * tint;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+
+        in vec3 fragWorldPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+
+        uniform sampler2D texture0;
+        uniform vec4 materialColor;
+        uniform vec3 emission;
+        uniform int lit;            // 0: the surface's own colour, no light and no fog
+        uniform int blendKind;      // 0 opaque, 1 mixed by alpha, 2 added
+
+        uniform vec3 sunDirection;  // the way the light travels, unit length
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform int fogMode;        // 0 none, 1 linear, 2 exponential, 3 exponential squared
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;     // start, end, density
+        uniform vec3 viewPosition;
+        uniform int pointLightCount;
+        uniform vec4 pointLights[8];      // position, range
+        uniform vec3 pointLightColors[8]; // colour times intensity
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * materialColor * fragColor;
+            if (blendKind != 0 && albedo.a <= 0.002)
+                discard;
+            vec3 rgb = albedo.rgb + emission;
+            if (lit != 0)
+            {
+                vec3 normal = normalize(fragNormal);
+                if (!gl_FrontFacing)
+                    normal = -normal;
+                // Faces turned up get a little more of the sky than faces turned down.
+                float sky = mix(0.7, 1.0, 0.5 + 0.5 * normal.y);
+                vec3 light = ambientColor * sky + sunColor * max(dot(normal, -sunDirection), 0.0);
+                for (int i = 0; i < pointLightCount; i++)
+                {
+                    vec3 toLight = pointLights[i].xyz - fragWorldPosition;
+                    float d = length(toLight);
+                    float fade = clamp(1.0 - d / max(pointLights[i].w, 0.001), 0.0, 1.0);
+                    light += pointLightColors[i] * (fade * fade) * max(dot(normal, toLight / max(d, 0.0001)), 0.0);
+                }
+                rgb = albedo.rgb * light + emission;
+
+                float distance = length(fragWorldPosition - viewPosition);
+                float fog = 0.0;
+                if (fogMode == 1)
+                    fog = clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+                else if (fogMode == 2)
+                    fog = 1.0 - exp(-fogParams.z * distance);
+                else if (fogMode == 3)
+                    fog = 1.0 - exp(-(fogParams.z * distance) * (fogParams.z * distance));
+                // Added light fades out in fog instead of turning the fog's colour.
+                rgb = blendKind == 2 ? rgb * (1.0 - fog) : mix(rgb, fogColor, fog);
+            }
+            finalColor = vec4(rgb, blendKind == 0 ? 1.0 : albedo.a);
+        }
+        """;
+}
