@@ -31,9 +31,9 @@ public static class ArtPalette
     public static readonly Color Metal = Color.FromHex("#B7BEC7");
     public static readonly Color Asphalt = Color.FromHex("#4A4E58");
     public static readonly Color RoadLine = Color.FromHex("#F7F4EA");
-    public static readonly Color Pavement = Color.FromHex("#D8D2C4");
-    public static readonly Color Plaza = Color.FromHex("#E8DFC9");
-    public static readonly Color Lawn = Color.FromHex("#7CC36B");
+    public static readonly Color Pavement = Color.FromHex("#BFB8AA");
+    public static readonly Color Plaza = Color.FromHex("#D6CBB2");
+    public static readonly Color Lawn = Color.FromHex("#62B152");
     public static readonly Color Grass = Color.FromHex("#86C96F");
     public static readonly Color GrassDark = Color.FromHex("#6BB35A");
     public static readonly Color Water = Color.FromHex("#4FB3E8");

@@ -82,15 +82,15 @@ public static class BlastCameraRig
     /// <summary>
     /// The camera's place on the pivot after <paramref name="time"/> game seconds: round from straight
     /// behind (angle 180 degrees from the gorilla's forward) to a little past its front, from 24 units out and
-    /// 15 up down to 10 out and 4.5 up, easing in and out.
+    /// 15 up down to 14 out and 6 up, easing in and out.
     /// </summary>
     internal static (Vector3 Position, Quaternion Rotation) Pose(float time)
     {
         var u = Mathf.Clamp01(time / SweepLength);
         u = u * u * (3f - 2f * u);
         var angle = (180f - 205f * u) * Mathf.Deg2Rad;
-        var radius = Mathf.Lerp(24f, 10f, u);
-        var height = Mathf.Lerp(15f, 4.5f, u);
+        var radius = Mathf.Lerp(24f, 14f, u);
+        var height = Mathf.Lerp(15f, 6f, u);
         var position = new Vector3(MathF.Sin(angle) * radius, height, MathF.Cos(angle) * radius);
         return (position, Rotation.LookRotation(LookAt - position));
     }

@@ -29,7 +29,7 @@ internal static class GorillaBones
 
     public static readonly Vector3 HipsPosition = new(0f, 2.65f, 0f);
     public static readonly Vector3 ChestPosition = new(0f, 0.45f, 0f);
-    public static readonly Vector3 HeadPosition = new(0f, 2.3f, 0.7f);
+    public static readonly Vector3 HeadPosition = new(0f, 2.15f, 0.85f);
     public static readonly Vector3 ShoulderL = new(-1.8f, 1.95f, 0.1f);
     public static readonly Vector3 Elbow = new(0f, -2.3f, 0f);
     public static readonly Vector3 Wrist = new(0f, -2.1f, 0f);

@@ -15,18 +15,26 @@ public static class GorillaModel
     /// <summary>The height of the gorilla at rest, from its feet to the top of its head.</summary>
     public const float Height = 6.2f;
 
+    /// <summary>The head is drawn larger than its bones: it reads as a gorilla's from far off.</summary>
+    private const float HeadScale = 1.15f;
+
     private static readonly Lazy<Mesh> s_pelvis = new(() => Part("GorillaPelvis", b =>
         b.Add(LowPolyShapes.Frustum(new Vector2(2.0f, 1.5f), new Vector2(2.6f, 1.8f), -0.55f, 0.5f), Matrix4x4.Identity, Color.white)));
 
     private static readonly Lazy<Mesh> s_torso = new(() => Part("GorillaTorso", b =>
     {
-        b.Add(LowPolyShapes.Frustum(new Vector2(2.4f, 1.8f), new Vector2(3.3f, 2.2f), 0f, 1.7f, 0.15f), Matrix4x4.Identity, Color.white);
-        b.Add(LowPolyShapes.Frustum(new Vector2(3.3f, 2.2f), new Vector2(2.3f, 1.6f), 1.7f, 2.45f, -0.1f), Matrix4x4.CreateTranslation(0f, 0f, 0.15f), Color.white);
+        b.Add(LowPolyShapes.Frustum(new Vector2(2.4f, 1.8f), new Vector2(3.6f, 2.4f), 0f, 1.7f, 0.15f), Matrix4x4.Identity, Color.white);
+        b.Add(LowPolyShapes.Frustum(new Vector2(3.6f, 2.4f), new Vector2(2.4f, 1.7f), 1.7f, 2.5f, -0.2f), Matrix4x4.CreateTranslation(0f, 0f, 0.15f), Color.white);
         // The bare chest reads darker than the coat.
         b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0f, 1.0f, 0.5f), new Vector3(2.2f, 1.9f, 1.5f)), Shade(0.72f));
     }));
 
     private static readonly Lazy<Mesh> s_head = new(() => Part("GorillaHead", b =>
+    {
+        b.Add(HeadParts(), Matrix4x4.CreateScale(HeadScale), Color.white);
+    }));
+
+    private static Mesh HeadParts() => Part("GorillaHeadParts", b =>
     {
         b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0f, 0.7f, 0f), new Vector3(1.45f)), Color.white);
         b.Add(LowPolyShapes.Frustum(new Vector2(0.6f, 1.0f), new Vector2(0.25f, 0.6f), 0f, 0.45f), MeshBuilder.Placement(new Vector3(0f, 1.22f, -0.15f), Vector3.One), Color.white);
@@ -34,22 +42,22 @@ public static class GorillaModel
         b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0f, 0.33f, 0.55f), new Vector3(1.15f, 0.8f, 0.85f)), Shade(0.6f));
         b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(-0.74f, 0.65f, 0f), new Vector3(0.3f, 0.4f, 0.2f)), Shade(0.7f));
         b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0.74f, 0.65f, 0f), new Vector3(0.3f, 0.4f, 0.2f)), Shade(0.7f));
-    }));
+    });
 
     private static readonly Lazy<Mesh> s_upperArm = new(() => Part("GorillaUpperArm", b =>
     {
-        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(Vector3.Zero, new Vector3(1.35f)), Color.white);
-        b.Add(LowPolyShapes.Frustum(new Vector2(0.9f, 0.9f), new Vector2(1.2f, 1.2f), Elbow.Y, 0.1f), Matrix4x4.Identity, Color.white);
+        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(Vector3.Zero, new Vector3(1.55f)), Color.white);
+        b.Add(LowPolyShapes.Frustum(new Vector2(1.0f, 1.0f), new Vector2(1.35f, 1.35f), Elbow.Y, 0.1f), Matrix4x4.Identity, Color.white);
     }));
 
     private static readonly Lazy<Mesh> s_forearm = new(() => Part("GorillaForearm", b =>
-        b.Add(LowPolyShapes.Frustum(new Vector2(1.15f, 1.05f), new Vector2(0.95f, 0.95f), Wrist.Y, 0f), Matrix4x4.Identity, Color.white)));
+        b.Add(LowPolyShapes.Frustum(new Vector2(1.3f, 1.2f), new Vector2(1.0f, 1.0f), Wrist.Y, 0f), Matrix4x4.Identity, Color.white)));
 
     private static readonly Lazy<Mesh> s_hand = new(() => Part("GorillaHand", b =>
         b.AddBox(new Vector3(0f, -0.3f, 0.1f), new Vector3(1.2f, 0.65f, 1.1f), Shade(0.65f))));
 
     private static readonly Lazy<Mesh> s_thigh = new(() => Part("GorillaThigh", b =>
-        b.Add(LowPolyShapes.Frustum(new Vector2(1.0f, 1.0f), new Vector2(1.3f, 1.3f), Knee.Y, 0.1f), Matrix4x4.Identity, Color.white)));
+        b.Add(LowPolyShapes.Frustum(new Vector2(1.1f, 1.1f), new Vector2(1.45f, 1.45f), Knee.Y, 0.1f), Matrix4x4.Identity, Color.white)));
 
     private static readonly Lazy<Mesh> s_shin = new(() => Part("GorillaShin", b =>
         b.Add(LowPolyShapes.Frustum(new Vector2(0.8f, 0.8f), new Vector2(0.95f, 0.95f), Ankle.Y, 0f), Matrix4x4.Identity, Color.white)));
@@ -70,7 +78,9 @@ public static class GorillaModel
             b.AddBox(new Vector3(0.13f * side, 0.46f, 0.95f), new Vector3(0.14f, 0.08f, 0.05f), dark);
         }
         b.AddBox(new Vector3(0f, 0.2f, 0.95f), new Vector3(0.6f, 0.1f, 0.08f), white);
-        return b.ToMesh("GorillaFace");
+        var scaled = new MeshBuilder();
+        scaled.Add(b.ToMesh("GorillaFaceParts"), Matrix4x4.CreateScale(HeadScale), Color.white);
+        return scaled.ToMesh("GorillaFace");
     });
 
     /// <summary>

@@ -89,8 +89,8 @@ public static class BuildingKit
         var gem = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Gem", ArtMaterials.Signal);
         gem.mesh = LowPolyShapes.Gem;
         gem.transform.SetParent(beacon.transform, worldPositionStays: false);
-        gem.transform.localPosition = new Vector3(0f, 5f, 0f);
-        gem.transform.localScale = new Vector3(2.4f);
+        gem.transform.localPosition = new Vector3(0f, 5.6f, 0f);
+        gem.transform.localScale = new Vector3(3f);
         gem.gameObject.AddComponent<Spin>().degreesPerSecond = 120f;
 
         var beam = MeshRenderer.CreatePrimitive(PrimitiveType.Cylinder, "Beam", ArtMaterials.SignalBeam);
@@ -200,6 +200,9 @@ public static class BuildingKit
         var b = new MeshBuilder();
         b.AddBox(new Vector3(0f, 0.2f, 0f), new Vector3(2.4f, 0.4f, 2.4f), ArtPalette.RoofDark);
         b.AddBox(new Vector3(0f, 2f, 0f), new Vector3(0.3f, 3.6f, 0.3f), Color.white);
+        // A pennant in the signal colour, seen edge-on from nowhere: one along x, one along z.
+        b.AddBox(new Vector3(1.1f, 3.1f, 0f), new Vector3(1.9f, 1.1f, 0.08f), ArtPalette.Signal);
+        b.AddBox(new Vector3(0f, 2.2f, 1.1f), new Vector3(0.08f, 1.1f, 1.9f), ArtPalette.Signal);
         return b.ToMesh("BeaconMast");
     }
 }

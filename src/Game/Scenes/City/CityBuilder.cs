@@ -143,11 +143,14 @@ public static class CityBuilder
     private static void Skyline(Transform parent, System.Random random)
     {
         var kinds = BuildingKit.Downtown.Concat(BuildingKit.Midtown).ToArray();
-        foreach (var distance in new[] { 165f, 200f })
+        var row = 0;
+        foreach (var distance in new[] { 158f, 180f, 204f })
+        {
+            var stagger = row++ * 6f;
             for (var side = 0; side < 4; side++)
-                for (var along = -distance; along < distance; along += 24f)
+                for (var along = -distance + stagger; along < distance; along += 16f)
                 {
-                    var jitter = (float)random.NextDouble() * 8f - 4f;
+                    var jitter = (float)random.NextDouble() * 6f - 3f;
                     var p = side switch
                     {
                         0 => new Vector3(along, 0f, distance + jitter),
@@ -158,6 +161,7 @@ public static class CityBuilder
                     var type = kinds[random.Next(kinds.Length)];
                     BuildingKit.Create(parent, type, p, 90f * random.Next(4), random.Next(CityMaterials.Facades.Count), solid: false);
                 }
+        }
     }
 
     // Parks and trees ---------------------------------------------------------------------------------
@@ -176,19 +180,19 @@ public static class CityBuilder
                     if (i == 0)
                         continue;
                     foreach (var p in new[] { new Vector3(i * 4.8f, 0f, 10.5f), new Vector3(i * 4.8f, 0f, -10.5f), new Vector3(10.5f, 0f, i * 4.8f), new Vector3(-10.5f, 0f, i * 4.8f) })
-                        StreetProps.Tree(parent, c + p, random.Next(3), 0.9f + (float)random.NextDouble() * 0.35f);
+                        StreetProps.Tree(parent, c + p, random.Next(3), 0.6f + (float)random.NextDouble() * 0.25f);
                 }
                 if ((bx, bz) == CityPlan.StartPark)
                     continue;
                 foreach (var p in new[] { new Vector3(-6f, 0f, -6f), new Vector3(-6.5f, 0f, 5.5f), new Vector3(5.5f, 0f, -6.5f) })
-                    StreetProps.Tree(parent, c + p, random.Next(3), 1.1f + (float)random.NextDouble() * 0.3f);
+                    StreetProps.Tree(parent, c + p, random.Next(3), 0.75f + (float)random.NextDouble() * 0.25f);
             }
 
         // The verge between the outer roads and the walls.
         const float verge = CityGrid.CityHalf + 5f;
         for (var along = -verge; along <= verge; along += 9f)
             foreach (var p in new[] { new Vector3(along, 0f, verge), new Vector3(along, 0f, -verge), new Vector3(verge, 0f, along), new Vector3(-verge, 0f, along) })
-                StreetProps.Tree(parent, p, random.Next(3), 1f + (float)random.NextDouble() * 0.4f);
+                StreetProps.Tree(parent, p, random.Next(3), 0.8f + (float)random.NextDouble() * 0.3f);
     }
 
     // Traffic -----------------------------------------------------------------------------------------

@@ -15,7 +15,7 @@ public static class CityLighting
         settings.skyTopColor = Color.FromHex("#3E8EEA");
         settings.skyHorizonColor = Color.FromHex("#CDEBFF");
         settings.skyBottomColor = Color.FromHex("#9FB8C9");
-        settings.ambientLight = new Color(0.55f, 0.58f, 0.66f);
+        settings.ambientLight = new Color(0.44f, 0.47f, 0.55f);
         settings.fog = true;
         settings.fogMode = FogMode.Linear;
         settings.fogColor = settings.skyHorizonColor;
@@ -28,7 +28,7 @@ public static class CityLighting
         var sun = go.AddComponent<Light>();
         sun.type = LightType.Directional;
         sun.color = Color.FromHex("#FFF4E0");
-        sun.intensity = 1.1f;
+        sun.intensity = 0.95f;
         sun.shadows = true;
         settings.sun = sun;
         return sun;

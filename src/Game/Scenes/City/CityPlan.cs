@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace SkylineSmash.Game.Scenes.City;
 
-/// <summary>What a block of the city is used for.</summary>
-public enum BlockKind
-{
-    Park,
-    Downtown,
-    Midtown,
-    Residential,
-}
-
-/// <summary>
-/// A plot left open in the base city (a paved lot) for the level sets to build their targets, extra
-/// buildings and launchers on.
-/// </summary>
-public sealed record Lot(int Bx, int Bz, int Sx, int Sz, BlockKind Kind)
-{
-    public Footprint Area => CityGrid.Quadrant(Bx, Bz, Sx, Sz);
-
-    public Vector3 Centre => Area.Centre;
-}
-
 /// <summary>
 /// The fixed plan of the city: parks, the tall centre, the mid-rise ring and the houses round the edge, and
 /// one open lot per built block. The player starts in the park just north-west of the centre.

@@ -91,8 +91,8 @@ public static class LevelTemplates
         float R(float a, float b) => a + (float)random.NextDouble() * (b - a);
         var b = new MeshBuilder { flatShading = true };
         var colours = new[] { ArtPalette.Concrete, ArtPalette.ConcreteDark, ArtPalette.Concrete, ArtPalette.Facades[0], ArtPalette.Facades[5], ArtPalette.Glass };
-        b.Add(LowPolyShapes.Frustum(new Vector2(size, size), new Vector2(size * 0.55f, size * 0.6f), 0f, 1.3f * heightScale), Matrix4x4.Identity, ArtPalette.ConcreteDark);
-        var chunks = (int)(size * 1.6f);
+        b.Add(LowPolyShapes.Frustum(new Vector2(size, size), new Vector2(size * 0.55f, size * 0.6f), 0f, 1.7f * heightScale), Matrix4x4.Identity, ArtPalette.ConcreteDark);
+        var chunks = (int)(size * 2.4f);
         for (var i = 0; i < chunks; i++)
         {
             var at = new Vector3(R(-0.4f, 0.4f) * size, R(0.6f, 1.9f) * heightScale, R(-0.4f, 0.4f) * size);
@@ -207,7 +207,7 @@ public static class LevelTemplates
         smoke.startSize = new ParticleRange(5f, 9f);
         smoke.sizeOverLifetimeEnd = 1.6f;
         smoke.gravityModifier = -0.08f;
-        smoke.startColor = new ParticleColor(new Color(0.35f, 0.33f, 0.32f, 0.7f), new Color(0.5f, 0.46f, 0.42f, 0.6f));
+        smoke.startColor = new ParticleColor(new Color(0.4f, 0.37f, 0.35f, 0.5f), new Color(0.55f, 0.5f, 0.46f, 0.4f));
         smoke.colorOverLifetime = Fade();
         smoke.material = s_dust.Value;
 
