@@ -42,6 +42,7 @@ public static class StreetProps
         mover.loop = true;
         for (var i = 0; i < loop.Count; i++)
             mover.waypoints.Add(loop[(next + i) % loop.Count]);
+        car.AddComponent<SkylineSmash.Game.Level.CarToPlayerCollisionDetection>();
         return car;
     }
 
