@@ -87,4 +87,29 @@ public class Level3SceneTests
         Assert.Equal(2, Prefs.GetInt(SaveKeys.TotalUnlockLevels));
         Assert.Equal(2000, Prefs.GetInt(SaveKeys.TotalCoins));
     }
+
+    [Fact]
+    public void The_special_blast_levels_what_stands_near_and_gives_the_controls_back()
+    {
+        // More targets than the level has, so the blast's victims cannot end the level mid-test.
+        using var host = OpenLevel(() =>
+        {
+            Prefs.SetInt(SaveKeys.LevelSelection, 1);
+            Prefs.SetInt(SaveKeys.CurrentLevel, 1);
+            Prefs.SetInt(SaveKeys.TargetValue, 99);
+        });
+        var player = PlayerManager.Instance!;
+        var near = Physics.OverlapSphere(player.transform.position, player.redius)
+            .Select(c => c.gameObject).Where(g => g.CompareTag("Building") || g.CompareTag("SmallBuilding")).Distinct().ToList();
+        Assert.NotEmpty(near);
+        host.PressVirtualButton("SpecialAttack");
+        host.StepSeconds(12f);
+
+        Assert.All(near, b => Assert.False(EngineObject.IsAlive(b), b.name));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(player.CameraMain!.activeSelf);
+        Assert.False(player.isAttack);
+        Assert.True(player.AttackVideowatch!.activeSelf); // the first gorilla had one blast
+        Assert.Empty(host.Engine.TakeScriptErrors());
+    }
 }
