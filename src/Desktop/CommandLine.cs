@@ -22,8 +22,13 @@ internal static class CommandLine
           --window WxH        window size in pixels (default 1280x720)
           --help              show this text
 
-        In the window: F11 toggles fullscreen, F12 saves a screenshot into the data folder.
+        In the window: F1 shows the controls, F3 the collider outlines, F11 toggles
+        fullscreen, F12 saves a screenshot into the data folder.
         """;
+
+    /// <summary>What --demo-overlay opens at start (for screenshots of the overlays; not in the help).</summary>
+    public static readonly string[] DemoOverlays =
+        ["controls", "interstitial", "black", "white", "box", "rewarded", "privacy", "more-games", "customer-service"];
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -71,6 +76,15 @@ internal static class CommandLine
                 case "--frames":
                     options = options with { Frames = ParseFrames(Value(name, inlineValue, args, ref i)) };
                     break;
+                case "--bench-render":
+                    options = options with { BenchRenderFrames = ParseCount(name, Value(name, inlineValue, args, ref i)) };
+                    break;
+                case "--demo-overlay":
+                    var overlay = Value(name, inlineValue, args, ref i);
+                    if (Array.IndexOf(DemoOverlays, overlay) < 0)
+                        throw new UsageException($"--demo-overlay takes one of {string.Join(", ", DemoOverlays)}, not '{overlay}'.");
+                    options = options with { DemoOverlay = overlay };
+                    break;
                 case "--window":
                     var (w, h) = ParseWindowSize(Value(name, inlineValue, args, ref i));
                     options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
@@ -86,6 +100,8 @@ internal static class CommandLine
             throw new UsageException($"--screenshot saves a PNG file; give a name ending in .png, not '{options.Screenshot}'.");
         if (options.Screenshot is not null && options.Headless)
             throw new UsageException("--screenshot cannot be used with --headless: there is no window to capture.");
+        if (options.BenchRenderFrames is not null && options.Headless)
+            throw new UsageException("--bench-render cannot be used with --headless: it measures drawing in the window.");
         return options;
     }
 
@@ -109,11 +125,13 @@ internal static class CommandLine
         return value;
     }
 
-    private static int ParseFrames(string text)
+    private static int ParseFrames(string text) => ParseCount("--frames", text);
+
+    private static int ParseCount(string name, string text)
     {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-            throw new UsageException($"--frames needs a whole number of at least 1, not '{text}'.");
-        return frames;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
+            throw new UsageException($"{name} needs a whole number of at least 1, not '{text}'.");
+        return count;
     }
 
     private static (int Width, int Height) ParseWindowSize(string text)

@@ -1,5 +1,7 @@
+using SkylineSmash.Desktop.Ads;
 using SkylineSmash.Desktop.Audio;
 using SkylineSmash.Desktop.Hosting;
+using SkylineSmash.Desktop.Input;
 using SkylineSmash.Game.Scenes;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
@@ -13,7 +15,7 @@ internal static class DesktopApp
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
-    public const string LogFileName = "skyline-smash.log";
+    public const string LogFileName = DataFolder.LogFileName;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -34,15 +36,25 @@ internal static class DesktopApp
             return ExitOk;
         }
 
-        var dataDir = DataFolder.ResolveForThisUser(options.DataDir);
+        DataFolder.Override = options.DataDir;
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Path;
+        }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitFailed;
+        }
         var simulatedClock = options.Headless ? new SimulatedClock() : null;
         var engine = new Engine(new EngineOptions
         {
             RealClock = simulatedClock is null ? null : () => simulatedClock.Seconds,
-            PrefsStore = OpenPrefs(dataDir),
             LogToConsole = true,
         });
         BuildList.Register(engine);
+        DefaultBindings.Apply(engine.Input);
 
         var scene = options.Scene ?? BuildList.FirstScene;
         if (!engine.Scenes.TryDefinition(scene, out _))
@@ -66,9 +78,14 @@ internal static class DesktopApp
         try
         {
             Log.Info($"{Game.GameInfo.Title} starting in scene \"{scene}\"; data folder {dataDir}.");
+            // Made after the log file, so a damaged prefs file is reported there.
+            engine.PrefsStore = new JsonFilePrefsStore(DataFolder.PrefsFile);
+            Application.urlOpener = new ProcessUrlOpener();
+            var ads = new DesktopAdService();
+            engine.Ads = ads;
             return options.Headless
                 ? RunHeadless(engine, simulatedClock!, options, scene, output)
-                : new WindowHost(engine, options, dataDir).Run(scene);
+                : new WindowHost(engine, options, dataDir, ads).Run(scene);
         }
         finally
         {
@@ -85,15 +102,11 @@ internal static class DesktopApp
         }
         engine.Sound = new MutedSoundService();
         engine.LoadSceneNow(scene);
-        var runner = new HeadlessRunner(engine, clock);
+        var runner = new HeadlessRunner(engine, clock, (engine.Ads as DesktopAdService)?.Overlay);
         if (options.Frames is { } frames)
             runner.RunFrames(frames).WriteReport(output, $"headless, scene \"{scene}\", fixed 1/60 s");
         else
             runner.RunUntilQuit();
         return ExitOk;
     }
-
-    // Saved keys. The JSON file store replaces this line once it is in the build:
-    //     new JsonFilePrefsStore(Path.Combine(dataDir, "prefs.json"))
-    private static IPrefsStore OpenPrefs(string dataDir) => new MemoryPrefsStore();
 }

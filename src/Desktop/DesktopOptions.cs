@@ -30,4 +30,10 @@ public sealed record DesktopOptions
     public int WindowWidth { get; init; } = DefaultWindowWidth;
 
     public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>Hidden: measure this many frames of the renderer against a plain raylib loop, then exit.</summary>
+    public int? BenchRenderFrames { get; init; }
+
+    /// <summary>Hidden: an overlay to open at start (the controls or an ad screen), for screenshots.</summary>
+    public string? DemoOverlay { get; init; }
 }

@@ -5,9 +5,10 @@ namespace SkylineSmash.Desktop;
 
 /// <summary>
 /// Runs the engine with no window and no audio, at a fixed frame time. With a frame count it runs flat out and
-/// reports frame costs; without one it keeps to real time until the game quits.
+/// reports frame costs; without one it keeps to real time until the game quits. Ad screens run on the simulated
+/// clock, so those that end by themselves (flashes, rewarded videos) do; nobody is there to close the others.
 /// </summary>
-internal sealed class HeadlessRunner(Engine engine, SimulatedClock clock)
+internal sealed class HeadlessRunner(Engine engine, SimulatedClock clock, SkylineSmash.Desktop.Ads.AdOverlay? ads = null)
 {
     public const float FrameTime = 1f / 60f;
 
@@ -17,6 +18,7 @@ internal sealed class HeadlessRunner(Engine engine, SimulatedClock clock)
         for (var i = 0; i < frames && !engine.QuitRequested; i++)
         {
             clock.Advance(FrameTime);
+            ads?.Update(clock.Seconds);
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             engine.RunFrame(FrameTime);
@@ -33,6 +35,7 @@ internal sealed class HeadlessRunner(Engine engine, SimulatedClock clock)
         while (!engine.QuitRequested)
         {
             clock.Advance(FrameTime);
+            ads?.Update(clock.Seconds);
             engine.RunFrame(FrameTime);
             next += frameTicks;
             var wait = next - Stopwatch.GetTimestamp();

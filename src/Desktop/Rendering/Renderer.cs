@@ -53,6 +53,9 @@ internal sealed class Renderer : IDisposable
 
     public int MeshesOnGpu => _meshes.Count;
 
+    /// <summary>The GPU texture an engine texture is drawn with (uploaded now if it was not yet).</summary>
+    public uint TextureId(P.Texture texture) => _textures.Get(texture, _frame);
+
     /// <summary>Draws into the frame begun by the caller (between BeginDrawing and the end of the frame).</summary>
     public void Draw(Engine engine)
     {
@@ -61,9 +64,11 @@ internal sealed class Renderer : IDisposable
         _frame++;
         // The textures of the pass before keep their place: the soft dot is drawn by every particle effect.
         _textures.Get(_softDot, _frame);
-        Raylib.ClearBackground(Color.Black);
         var world = engine.Rendering;
         var cameras = world.cameras;
+        // Black behind the parts of the window no camera covers; a camera over the whole window clears it anyway.
+        if (!CoversWindow(cameras))
+            Raylib.ClearBackground(Color.Black);
         LastCameraCount = cameras.Length;
         LastDrawCalls = 0;
         LastInstanceCount = 0;
@@ -83,6 +88,17 @@ internal sealed class Renderer : IDisposable
             _meshes.ForgetUnused(_frame);
             _textures.ForgetUnused(_frame);
         }
+    }
+
+    private static bool CoversWindow(ReadOnlySpan<P.Camera> cameras)
+    {
+        foreach (var c in cameras)
+        {
+            var r = c.rect;
+            if (c.clearFlags is P.CameraClearFlags.Skybox or P.CameraClearFlags.SolidColor && r.x <= 0f && r.y <= 0f && r.xMax >= 1f && r.yMax >= 1f)
+                return true;
+        }
+        return false;
     }
 
     public void Dispose()

@@ -24,14 +24,18 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     private Run[] _additive = new Run[16];
     private Run[] _transparentRuns = new Run[16];
     private Sorted[] _transparent = new Sorted[64];
+    private Member[] _members = new Member[64];
     private int _opaqueCount;
     private int _additiveCount;
     private int _transparentRunCount;
     private int _frame;
 
-    private record struct Run(P.RenderBatch Batch, int First, int Count);
+    private record struct Run(P.RenderBatch Batch, int First, int Count, float Nearest, bool PointLit);
 
-    private record struct Sorted(P.RenderBatch Batch, Matrix4x4 World, float Distance);
+    private record struct Member(Matrix4x4 World, float Distance, bool PointLit);
+
+    private record struct Sorted(P.RenderBatch Batch, Matrix4x4 World, float Distance, bool PointLit);
+
 
     /// <summary>Instanced draw calls issued for the last camera (each batch part counts once).</summary>
     public int LastDrawCalls { get; private set; }
@@ -67,11 +71,11 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        Collect(world, camera.cullingMask, view.Position);
+        shader?.BeginCamera(viewProjection, view.Position, lighting, world.lights);
+        Collect(world, camera.cullingMask, view);
         _instances.Upload();
         if (shader is not null)
         {
-            shader.BeginCamera(viewProjection, view.Position, lighting, world.lights);
             Rlgl.DisableColorBlend();
             for (var i = 0; i < _opaqueCount; i++)
                 DrawRun(_opaque[i], Opaque);
@@ -89,13 +93,13 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         {
             // A change of blend mode flushes raylib's batch, which unbinds any shader: change it first.
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            shader.BeginCamera(viewProjection, view.Position, lighting, world.lights);
+            shader.Forget();
             for (var i = 0; i < _transparentRunCount; i++)
                 DrawRun(_transparentRuns[i], Transparent);
             if (_additiveCount > 0)
             {
                 Rlgl.SetBlendMode(BlendMode.Additive);
-                shader.Use();
+                shader.Forget();
                 for (var i = 0; i < _additiveCount; i++)
                     DrawRun(_additive[i], Additive);
             }
@@ -127,9 +131,15 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         var flags = camera.clearFlags;
         if (flags == P.CameraClearFlags.Nothing)
             return;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
-        if (flags == P.CameraClearFlags.Depth)
+        // A clear of the whole window is the drivers' fast path; a scissored one is only needed for part of it.
+        var part = x > 0 || y > 0 || x + w < Raylib.GetRenderWidth() || y + h < Raylib.GetRenderHeight();
+        if (part)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
+        // The sky is drawn wherever no opaque mesh is, so under it only depth needs clearing.
+        if (flags is P.CameraClearFlags.Depth or P.CameraClearFlags.Skybox)
         {
             // The colour mask holds back the colour part of the clear.
             Rlgl.ColorMask(false, false, false, false);
@@ -142,45 +152,74 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             Rlgl.ClearColor(c.R, c.G, c.B, 255);
             Rlgl.ClearScreenBuffers();
         }
-        Rlgl.DisableScissorTest();
+        if (part)
+            Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Fills the instance buffer with everything this camera draws with the mesh shader, sorted into runs.</summary>
-    private void Collect(P.RenderWorld world, int cullingMask, Vector3 eye)
+    /// <summary>
+    /// Fills the instance buffer with everything this camera draws with the mesh shader, sorted into runs. Renderers
+    /// whose bounds lie outside the view are left out; opaque ones go near to far, within a batch and batch by batch
+    /// (by its nearest member), so the depth test rejects hidden surfaces before they are shaded.
+    /// </summary>
+    private void Collect(P.RenderWorld world, int cullingMask, in CameraView view)
     {
         _instances.Clear();
         _opaqueCount = _additiveCount = _transparentRunCount = 0;
         var transparentCount = 0;
         var everyLayer = cullingMask == -1;
+        var frustum = new Frustum(view.ViewProjection);
+        var eye = view.Position;
+        var lights = shader is null ? default : shader.PointLights;
         foreach (var batch in world.batches)
         {
             var blend = batch.material?.blend ?? P.MaterialBlend.Opaque;
-            var renderers = batch.renderers;
-            if (blend == P.MaterialBlend.Transparent)
+            var mesh = batch.mesh;
+            var centre = mesh.boundsCenter;
+            var radius = mesh.boundsSize.Length() * 0.5f;
+            var members = 0;
+            foreach (var r in batch.renderers)
             {
-                foreach (var r in renderers)
+                if (!everyLayer && (cullingMask & (1 << r.gameObject.layer)) == 0)
+                    continue;
+                var m = r.localToWorldMatrix;
+                var worldCentre = Vector3.Transform(centre, m);
+                if (!frustum.Sees(worldCentre, radius * MaxScale(m)))
+                    continue;
+                var distance = Vector3.DistanceSquared(worldCentre, eye);
+                var pointLit = Reaches(lights, worldCentre, radius * MaxScale(m));
+                if (blend == P.MaterialBlend.Transparent)
                 {
-                    if (!everyLayer && (cullingMask & (1 << r.gameObject.layer)) == 0)
-                        continue;
-                    var m = r.localToWorldMatrix;
                     if (transparentCount == _transparent.Length)
                         Array.Resize(ref _transparent, _transparent.Length * 2);
-                    _transparent[transparentCount++] = new Sorted(batch, m, Vector3.DistanceSquared(m.Translation, eye));
+                    _transparent[transparentCount++] = new Sorted(batch, m, distance, pointLit);
+                    continue;
                 }
-                continue;
+                if (members == _members.Length)
+                    Array.Resize(ref _members, _members.Length * 2);
+                _members[members++] = new Member(m, distance, pointLit);
             }
-            var first = _instances.Count;
-            foreach (var r in renderers)
-                if (everyLayer || (cullingMask & (1 << r.gameObject.layer)) != 0)
-                    _instances.Add(r.localToWorldMatrix, White);
-            var count = _instances.Count - first;
-            if (count == 0)
+            if (members == 0)
                 continue;
-            if (blend == P.MaterialBlend.Additive)
-                Append(ref _additive, ref _additiveCount, new Run(batch, first, count));
-            else
-                Append(ref _opaque, ref _opaqueCount, new Run(batch, first, count));
+            // Members out of every light's reach first, then those in reach: two runs at most, each near to far.
+            _members.AsSpan(0, members).Sort(static (a, b) => a.PointLit != b.PointLit ? a.PointLit.CompareTo(b.PointLit) : a.Distance.CompareTo(b.Distance));
+            var start = 0;
+            while (start < members)
+            {
+                var lit = _members[start].PointLit;
+                var first = _instances.Count;
+                var nearest = _members[start].Distance;
+                var end = start;
+                for (; end < members && _members[end].PointLit == lit; end++)
+                    _instances.Add(_members[end].World, White);
+                var run = new Run(batch, first, end - start, nearest, lit);
+                if (blend == P.MaterialBlend.Additive)
+                    Append(ref _additive, ref _additiveCount, run);
+                else
+                    Append(ref _opaque, ref _opaqueCount, run);
+                start = end;
+            }
         }
+        _opaque.AsSpan(0, _opaqueCount).Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
 
         if (transparentCount == 0)
             return;
@@ -189,12 +228,33 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         {
             var item = _transparent[i];
             var index = _instances.Add(item.World, White);
-            if (_transparentRunCount > 0 && _transparentRuns[_transparentRunCount - 1].Batch == item.Batch)
+            if (_transparentRunCount > 0 && _transparentRuns[_transparentRunCount - 1] is var last && last.Batch == item.Batch && last.PointLit == item.PointLit)
                 _transparentRuns[_transparentRunCount - 1].Count++;
             else
-                Append(ref _transparentRuns, ref _transparentRunCount, new Run(item.Batch, index, 1));
+                Append(ref _transparentRuns, ref _transparentRunCount, new Run(item.Batch, index, 1, item.Distance, item.PointLit));
             _transparent[i] = default;
         }
+    }
+
+    /// <summary>Whether a bounding sphere reaches into the range of any of the point lights.</summary>
+    private static bool Reaches(ReadOnlySpan<Vector4> lights, Vector3 centre, float radius)
+    {
+        foreach (var l in lights)
+        {
+            var reach = l.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(l.X, l.Y, l.Z), centre) < reach * reach)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The largest stretch a world matrix gives any direction (the length of its longest axis).</summary>
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(Math.Max(x, Math.Max(y, z)));
     }
 
     private static void Append(ref Run[] runs, ref int count, Run run)
@@ -211,7 +271,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         if (parts.IsEmpty)
             return;
         var material = batch.material;
-        shader!.SetMaterial(material, textures.Get(material?.mainTexture, _frame), blendKind);
+        if (!shader!.SetMaterial(material, textures.Get(material?.mainTexture, _frame), blendKind, run.PointLit))
+            return;
         var twoSided = material is { doubleSided: true };
         if (twoSided)
             Rlgl.DisableBackfaceCulling();
@@ -226,8 +287,9 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             Rlgl.EnableBackfaceCulling();
     }
 
-    private static void EndDirectDraws()
+    private void EndDirectDraws()
     {
+        shader?.Forget();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
@@ -235,3 +297,5 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
 
     public void Dispose() => _instances.Dispose();
 }
+
+

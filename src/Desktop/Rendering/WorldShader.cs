@@ -5,120 +5,141 @@ using PlatformLog = SkylineSmash.Platform.Log;
 
 namespace SkylineSmash.Desktop.Rendering;
 
-/// <summary>The mesh shader on the GPU and its uniforms: per camera (view, light, fog) and per batch (material).</summary>
+/// <summary>
+/// The mesh shader on the GPU: one compiled variant per combination of lighting, fog mode, point lights, blend and
+/// two-sidedness that the scene uses, each made the first time it is needed. The per-camera uniforms (view, light,
+/// fog) are kept here and handed to a variant when it is first used for a camera; per-batch uniforms (the material)
+/// are set for each draw.
+/// </summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _viewProjection;
-    private readonly int _textureScale;
-    private readonly int _texture;
-    private readonly int _materialColor;
-    private readonly int _emission;
-    private readonly int _lit;
-    private readonly int _blendKind;
-    private readonly int _sunDirection;
-    private readonly int _sunColor;
-    private readonly int _ambientColor;
-    private readonly int _fogMode;
-    private readonly int _fogColor;
-    private readonly int _fogParams;
-    private readonly int _viewPosition;
-    private readonly int _pointLightCount;
-    private readonly int _pointLights;
-    private readonly int _pointLightColors;
+    private readonly Dictionary<int, Variant> _variants = new();
     private readonly Vector4[] _lightPositions = new Vector4[WorldShaderSource.MaxPointLights];
     private readonly Vector3[] _lightColors = new Vector3[WorldShaderSource.MaxPointLights];
+    private Matrix4x4 _viewProjection;
+    private Vector3 _viewPosition;
+    private SceneLighting _lighting;
+    private int _lightCount;
+    private int _camera;
+    private Variant? _current;
     private bool _disposed;
 
-    private WorldShader(Shader shader)
+    private WorldShader()
     {
-        _shader = shader;
-        _viewProjection = Location("viewProjection");
-        _textureScale = Location("textureScale");
-        _texture = Location("texture0");
-        _materialColor = Location("materialColor");
-        _emission = Location("emission");
-        _lit = Location("lit");
-        _blendKind = Location("blendKind");
-        _sunDirection = Location("sunDirection");
-        _sunColor = Location("sunColor");
-        _ambientColor = Location("ambientColor");
-        _fogMode = Location("fogMode");
-        _fogColor = Location("fogColor");
-        _fogParams = Location("fogParams");
-        _viewPosition = Location("viewPosition");
-        _pointLightCount = Location("pointLightCount");
-        _pointLights = Location("pointLights");
-        _pointLightColors = Location("pointLightColors");
     }
 
-    public uint Id => _shader.Id;
-
-    /// <summary>Compiles the shader; null (after logging why) when the driver rejects it.</summary>
+    /// <summary>Compiles the plain lit variant to check the driver takes the shader; null (after logging why) when it does not.</summary>
     public static WorldShader? TryLoad()
     {
-        var shader = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex, WorldShaderSource.Fragment);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        var shader = new WorldShader();
+        if (shader.VariantFor(Key(lit: true, fogMode: 1, pointLights: 0, blendKind: 0, twoSided: false)) is null)
         {
             PlatformLog.Error("The mesh shader did not compile or link (the graphics driver's reason is in the raylib output above).");
+            shader.Dispose();
             return null;
         }
-        return new WorldShader(shader);
+        return shader;
     }
 
-    private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
+    public int VariantCount => _variants.Count;
 
-    /// <summary>Makes the shader current and sets what stays the same for a whole camera.</summary>
+    /// <summary>The point lights of the current camera: position and range.</summary>
+    public ReadOnlySpan<Vector4> PointLights => _lightPositions.AsSpan(0, _lightCount);
+
+    /// <summary>Takes what stays the same for a whole camera; variants get it when they are next used.</summary>
     public void BeginCamera(in Matrix4x4 viewProjection, Vector3 viewPosition, in SceneLighting lighting, ReadOnlySpan<P.Light> lights)
     {
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_viewProjection, RaylibConvert.ToRaylib(viewProjection));
-        Vec3(_viewPosition, viewPosition);
-        Vec3(_sunDirection, lighting.SunDirection);
-        Vec3(_sunColor, lighting.SunColor);
-        Vec3(_ambientColor, lighting.AmbientColor);
-        Int(_fogMode, lighting.FogMode);
-        Vec3(_fogColor, lighting.FogColor);
-        Vec3(_fogParams, new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity));
-        Int(_texture, 0);
-
-        var count = 0;
+        _camera++;
+        _current = null;
+        _viewProjection = viewProjection;
+        _viewPosition = viewPosition;
+        _lighting = lighting;
+        _lightCount = 0;
         foreach (var light in lights)
         {
-            if (count == _lightPositions.Length)
+            if (_lightCount == _lightPositions.Length)
                 break;
             if (light.type == P.LightType.Directional || light.intensity <= 0f || light.range <= 0f)
                 continue;
-            _lightPositions[count] = new Vector4(light.transform.position, light.range);
-            _lightColors[count] = RaylibConvert.Rgb(light.color) * light.intensity;
-            count++;
-        }
-        Int(_pointLightCount, count);
-        if (count > 0)
-        {
-            fixed (Vector4* p = _lightPositions)
-                Rlgl.SetUniform(_pointLights, p, (int)ShaderUniformDataType.Vec4, count);
-            fixed (Vector3* c = _lightColors)
-                Rlgl.SetUniform(_pointLightColors, c, (int)ShaderUniformDataType.Vec3, count);
+            _lightPositions[_lightCount] = new Vector4(light.transform.position, light.range);
+            _lightColors[_lightCount] = RaylibConvert.Rgb(light.color) * light.intensity;
+            _lightCount++;
         }
     }
 
-    /// <summary>Makes the shader current again, its uniforms as they were.</summary>
-    public void Use() => Rlgl.EnableShader(_shader.Id);
-
-    /// <summary>Sets the material of the next draws and binds its texture to unit 0.</summary>
-    public void SetMaterial(P.Material? material, uint textureId, int blendKind)
+    /// <summary>
+    /// Makes the right variant current, sets the material of the next draws and binds its texture to unit 0.
+    /// <paramref name="pointLights"/> says whether the draws reach any point light; those that do not skip the
+    /// per-pixel light loop altogether, which is most of a software rasteriser's time where a light is on.
+    /// </summary>
+    public bool SetMaterial(P.Material? material, uint textureId, int blendKind, bool pointLights)
     {
+        var lit = material is not { unlit: true };
+        var key = Key(lit, lit ? _lighting.FogMode : 0, lit && pointLights ? _lightCount : 0, blendKind, material is { doubleSided: true });
+        var variant = VariantFor(key);
+        if (variant is null)
+            return false;
+        if (variant != _current)
+        {
+            Rlgl.EnableShader(variant.Id);
+            _current = variant;
+            if (variant.Camera != _camera)
+                SetCameraUniforms(variant);
+        }
         var color = material?.color ?? P.Color.white;
         var v = new Vector4(color.r, color.g, color.b, color.a);
-        Rlgl.SetUniform(_materialColor, &v, (int)ShaderUniformDataType.Vec4, 1);
-        Vec3(_emission, material is null ? Vector3.Zero : RaylibConvert.Rgb(material.emission));
+        Rlgl.SetUniform(variant.MaterialColor, &v, (int)ShaderUniformDataType.Vec4, 1);
+        Vec3(variant.Emission, material is null ? Vector3.Zero : RaylibConvert.Rgb(material.emission));
         var scale = material?.textureScale ?? Vector2.One;
-        Rlgl.SetUniform(_textureScale, &scale, (int)ShaderUniformDataType.Vec2, 1);
-        Int(_lit, material is { unlit: true } ? 0 : 1);
-        Int(_blendKind, blendKind);
+        Rlgl.SetUniform(variant.TextureScale, &scale, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
+        return true;
+    }
+
+    /// <summary>After anything that may have changed the current program (a flush of raylib's batch).</summary>
+    public void Forget() => _current = null;
+
+    private void SetCameraUniforms(Variant v)
+    {
+        v.Camera = _camera;
+        Rlgl.SetUniformMatrix(v.ViewProjection, RaylibConvert.ToRaylib(_viewProjection));
+        Vec3(v.ViewPosition, _viewPosition);
+        Vec3(v.SunDirection, _lighting.SunDirection);
+        Vec3(v.SunColor, _lighting.SunColor);
+        Vec3(v.AmbientColor, _lighting.AmbientColor);
+        Vec3(v.FogColor, _lighting.FogColor);
+        Vec3(v.FogParams, new Vector3(_lighting.FogStart, _lighting.FogEnd, _lighting.FogDensity));
+        Int(v.Texture, 0);
+        Int(v.PointLightCount, _lightCount);
+        if (_lightCount > 0)
+        {
+            fixed (Vector4* p = _lightPositions)
+                Rlgl.SetUniform(v.PointLights, p, (int)ShaderUniformDataType.Vec4, _lightCount);
+            fixed (Vector3* c = _lightColors)
+                Rlgl.SetUniform(v.PointLightColors, c, (int)ShaderUniformDataType.Vec3, _lightCount);
+        }
+    }
+
+    private static int Key(bool lit, int fogMode, int pointLights, int blendKind, bool twoSided)
+        => (lit ? 1 : 0) | fogMode << 1 | blendKind << 3 | (twoSided ? 1 : 0) << 5 | pointLights << 6;
+
+    private Variant? VariantFor(int key)
+    {
+        if (_variants.TryGetValue(key, out var variant))
+            return variant.Id == 0 ? null : variant;
+        var lights = key >> 6;
+        var defines = "#version 330\n"
+            + ((key & 1) != 0 ? "#define LIT\n" : "")
+            + $"#define FOG_MODE {(key >> 1) & 3}\n"
+            + $"#define BLEND_KIND {(key >> 3) & 3}\n"
+            + ((key & 32) != 0 ? "#define TWO_SIDED\n" : "")
+            + (lights > 0 ? $"#define POINT_LIGHTS {lights}\n" : "");
+        var shader = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex, defines + WorldShaderSource.Fragment);
+        var valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        variant = new Variant(valid ? shader : default);
+        _variants.Add(key, variant);
+        return valid ? variant : null;
     }
 
     private static void Vec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
@@ -130,6 +151,56 @@ internal sealed unsafe class WorldShader : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        Raylib.UnloadShader(_shader);
+        foreach (var v in _variants.Values)
+            if (v.Id != 0)
+                Raylib.UnloadShader(v.Shader);
+        _variants.Clear();
+    }
+
+    private sealed class Variant
+    {
+        public Variant(Shader shader)
+        {
+            Shader = shader;
+            if (shader.Id == 0)
+                return;
+            ViewProjection = Location("viewProjection");
+            TextureScale = Location("textureScale");
+            Texture = Location("texture0");
+            MaterialColor = Location("materialColor");
+            Emission = Location("emission");
+            SunDirection = Location("sunDirection");
+            SunColor = Location("sunColor");
+            AmbientColor = Location("ambientColor");
+            FogColor = Location("fogColor");
+            FogParams = Location("fogParams");
+            ViewPosition = Location("viewPosition");
+            PointLightCount = Location("pointLightCount");
+            PointLights = Location("pointLights");
+            PointLightColors = Location("pointLightColors");
+        }
+
+        public Shader Shader { get; }
+
+        public uint Id => Shader.Id;
+
+        public int Camera { get; set; }
+
+        public int ViewProjection { get; }
+        public int TextureScale { get; }
+        public int Texture { get; }
+        public int MaterialColor { get; }
+        public int Emission { get; }
+        public int SunDirection { get; }
+        public int SunColor { get; }
+        public int AmbientColor { get; }
+        public int FogColor { get; }
+        public int FogParams { get; }
+        public int ViewPosition { get; }
+        public int PointLightCount { get; }
+        public int PointLights { get; }
+        public int PointLightColors { get; }
+
+        private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
     }
 }

@@ -49,9 +49,12 @@ internal static class WorldShaderSource
         }
         """;
 
+    /// <summary>
+    /// The fragment stage, specialised by defines rather than uniforms: a software rasteriser runs both sides of
+    /// a branch, so each variant carries only the lighting, fog and blending it uses (see <see cref="WorldShader"/>).
+    /// LIT (sun, ambient, fog), FOG_MODE 1..3, POINT_LIGHTS n (how many), BLEND_KIND 0 opaque, 1 alpha, 2 additive, TWO_SIDED.
+    /// </summary>
     public const string Fragment = """
-        #version 330
-
         in vec3 fragWorldPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -60,13 +63,10 @@ internal static class WorldShaderSource
         uniform sampler2D texture0;
         uniform vec4 materialColor;
         uniform vec3 emission;
-        uniform int lit;            // 0: the surface's own colour, no light and no fog
-        uniform int blendKind;      // 0 opaque, 1 mixed by alpha, 2 added
 
         uniform vec3 sunDirection;  // the way the light travels, unit length
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform int fogMode;        // 0 none, 1 linear, 2 exponential, 3 exponential squared
         uniform vec3 fogColor;
         uniform vec3 fogParams;     // start, end, density
         uniform vec3 viewPosition;
@@ -78,39 +78,53 @@ internal static class WorldShaderSource
 
         void main()
         {
+            // No discard anywhere: a shader that may discard loses the early depth test, and with it most of the
+            // savings on buildings hidden behind buildings.
             vec4 albedo = texture(texture0, fragTexCoord) * materialColor * fragColor;
-            if (blendKind != 0 && albedo.a <= 0.002)
-                discard;
-            vec3 rgb = albedo.rgb + emission;
-            if (lit != 0)
+        #ifdef LIT
+            vec3 normal = normalize(fragNormal);
+        #ifdef TWO_SIDED
+            if (!gl_FrontFacing)
+                normal = -normal;
+        #endif
+            // Faces turned up get a little more of the sky than faces turned down.
+            float sky = 0.85 + 0.15 * normal.y;
+            vec3 light = ambientColor * sky + sunColor * max(dot(normal, -sunDirection), 0.0);
+        #ifdef POINT_LIGHTS
+            // A fixed count per variant, so the loop unrolls.
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
-                vec3 normal = normalize(fragNormal);
-                if (!gl_FrontFacing)
-                    normal = -normal;
-                // Faces turned up get a little more of the sky than faces turned down.
-                float sky = mix(0.7, 1.0, 0.5 + 0.5 * normal.y);
-                vec3 light = ambientColor * sky + sunColor * max(dot(normal, -sunDirection), 0.0);
-                for (int i = 0; i < pointLightCount; i++)
-                {
-                    vec3 toLight = pointLights[i].xyz - fragWorldPosition;
-                    float d = length(toLight);
-                    float fade = clamp(1.0 - d / max(pointLights[i].w, 0.001), 0.0, 1.0);
-                    light += pointLightColors[i] * (fade * fade) * max(dot(normal, toLight / max(d, 0.0001)), 0.0);
-                }
-                rgb = albedo.rgb * light + emission;
-
-                float distance = length(fragWorldPosition - viewPosition);
-                float fog = 0.0;
-                if (fogMode == 1)
-                    fog = clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-                else if (fogMode == 2)
-                    fog = 1.0 - exp(-fogParams.z * distance);
-                else if (fogMode == 3)
-                    fog = 1.0 - exp(-(fogParams.z * distance) * (fogParams.z * distance));
-                // Added light fades out in fog instead of turning the fog's colour.
-                rgb = blendKind == 2 ? rgb * (1.0 - fog) : mix(rgb, fogColor, fog);
+                vec3 toLight = pointLights[i].xyz - fragWorldPosition;
+                float d = length(toLight);
+                float fade = clamp(1.0 - d / max(pointLights[i].w, 0.001), 0.0, 1.0);
+                light += pointLightColors[i] * (fade * fade) * max(dot(normal, toLight / max(d, 0.0001)), 0.0);
             }
-            finalColor = vec4(rgb, blendKind == 0 ? 1.0 : albedo.a);
+        #endif
+            vec3 rgb = albedo.rgb * light + emission;
+        #if FOG_MODE > 0
+            float distance = length(fragWorldPosition - viewPosition);
+        #if FOG_MODE == 1
+            float fog = clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+        #elif FOG_MODE == 2
+            float fog = 1.0 - exp(-fogParams.z * distance);
+        #else
+            float fog = 1.0 - exp(-(fogParams.z * distance) * (fogParams.z * distance));
+        #endif
+        #if BLEND_KIND == 2
+            // Added light fades out in fog instead of turning the fog's colour.
+            rgb *= 1.0 - fog;
+        #else
+            rgb = mix(rgb, fogColor, fog);
+        #endif
+        #endif
+        #else
+            vec3 rgb = albedo.rgb + emission;
+        #endif
+        #if BLEND_KIND == 0
+            finalColor = vec4(rgb, 1.0);
+        #else
+            finalColor = vec4(rgb, albedo.a);
+        #endif
         }
         """;
 }

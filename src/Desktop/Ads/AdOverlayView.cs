@@ -1,0 +1,153 @@
+using System.Numerics;
+using Raylib_cs;
+using SkylineSmash.Desktop.Ui;
+
+namespace SkylineSmash.Desktop.Ads;
+
+/// <summary>Draws the current ad screen over everything, in raylib's window space.</summary>
+internal sealed class AdOverlayView(TextDrawer text)
+{
+    private static readonly Color Ink = new(32, 38, 52, 255);
+    private static readonly Color Muted = new(96, 104, 120, 255);
+    private static readonly Color Accent = new(232, 86, 58, 255);
+    private static readonly Color Paper = new(250, 248, 242, 255);
+    private static readonly string[] Seconds = Enumerable.Range(0, 11).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    public void Draw(AdOverlay overlay, Vector2 screen, double now)
+    {
+        if (overlay.Current is not { } ad)
+            return;
+        var card = AdLayout.Card(ad.Kind, screen);
+        switch (ad.Kind)
+        {
+            case AdKind.BlackScreen:
+            case AdKind.WhiteScreen:
+                DrawFlash(ad.Kind == AdKind.BlackScreen, screen);
+                break;
+            case AdKind.RewardedVideo:
+                DrawVideo(overlay, card, now);
+                break;
+            case AdKind.Box:
+                Dim(screen, 120);
+                DrawCard(card, "Sponsored", "Box advert", "A small local stand-in for a box ad. Nothing is downloaded and nothing is tracked.", 22f);
+                break;
+            case AdKind.Interstitial:
+                Dim(screen, 190);
+                DrawCard(card, "Advertisement", "Skyline Smash — sample advert",
+                    "This full-screen card stands in for an interstitial ad. It is drawn by the game itself; no network is used.", 28f);
+                DrawBanner(new Vector4(card.X + 32f, card.Y + 270f, card.Z - 64f, card.W - 360f), overlay.Elapsed(now));
+                if (!overlay.CloseButtonShown(now))
+                {
+                    var left = (int)Math.Ceiling(AdOverlay.InterstitialLockSeconds - overlay.Elapsed(now));
+                    const string closeIn = "You can close this in ";
+                    Label(closeIn, card.X + 32f, card.Y + card.W - 56f, 24f, Muted);
+                    Label(Seconds[Math.Clamp(left, 0, 10)], card.X + 32f + text.Measure(closeIn, 24f), card.Y + card.W - 56f, 24f, Accent);
+                }
+                break;
+            default:
+                Dim(screen, 190);
+                var (title, body) = PageText(ad.Kind);
+                DrawCard(card, "Information", title, body, 22f);
+                break;
+        }
+        if (overlay.CloseButtonShown(now))
+            DrawClose(AdLayout.CloseButton(ad.Kind, screen), ad.Kind == AdKind.RewardedVideo);
+    }
+
+    private void DrawFlash(bool black, Vector2 screen)
+    {
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, black ? Color.Black : Color.White);
+        var ink = black ? new Color(235, 235, 235, 255) : new Color(20, 20, 20, 255);
+        var box = new Vector4(0f, screen.Y * 0.5f - 50f, screen.X, 60f);
+        text.DrawInBox(black ? "Advertisement (black screen)" : "Advertisement (white screen)", 40f, box, 1, 1, false, false, 1f, ink, true);
+        text.DrawInBox("It closes by itself in a moment, or click anywhere.", 24f, box with { Y = box.Y + 64f, W = 40f }, 1, 1, false, false, 1f,
+            black ? new Color(160, 160, 160, 255) : new Color(110, 110, 110, 255), false);
+    }
+
+    private void DrawVideo(AdOverlay overlay, Vector4 card, double now)
+    {
+        Raylib.DrawRectangle(0, 0, (int)card.Z, (int)card.W, new Color(12, 14, 20, 255));
+        // The "video": slow diagonal bands in the middle of the screen.
+        var frame = new Vector4(card.Z * 0.15f, card.W * 0.16f, card.Z * 0.7f, card.W * 0.52f);
+        Raylib.BeginScissorMode((int)frame.X, (int)frame.Y, (int)frame.Z, (int)frame.W);
+        var shift = (float)(overlay.Elapsed(now) * 90.0 % 160.0);
+        for (var x = -frame.W - 160f; x < frame.Z + 160f; x += 80f)
+        {
+            var c = ((int)((x + 10000f) / 80f) & 1) == 0 ? new Color(46, 92, 160, 255) : new Color(232, 120, 60, 255);
+            var x0 = frame.X + x + shift;
+            Raylib.DrawTriangle(new Vector2(x0, frame.Y + frame.W), new Vector2(x0 + 80f + frame.W, frame.Y), new Vector2(x0 + frame.W, frame.Y), c);
+            Raylib.DrawTriangle(new Vector2(x0, frame.Y + frame.W), new Vector2(x0 + 80f, frame.Y + frame.W), new Vector2(x0 + 80f + frame.W, frame.Y), c);
+        }
+        Raylib.EndScissorMode();
+        Raylib.DrawRectangleLinesEx(new Rectangle(frame.X, frame.Y, frame.Z, frame.W), 2f, new Color(255, 255, 255, 60));
+        text.DrawInBox("Rewarded video (local stand-in)", 30f, new Vector4(frame.X, frame.Y + frame.W * 0.5f - 20f, frame.Z, 40f), 1, 1, false, false, 1f, Color.White, true);
+
+        var progress = (float)overlay.VideoProgress(now);
+        var bar = new Rectangle(frame.X, frame.Y + frame.W + 40f, frame.Z, 16f);
+        Raylib.DrawRectangleRounded(bar, 1f, 8, new Color(255, 255, 255, 40));
+        Raylib.DrawRectangleRounded(bar with { Width = Math.Max(bar.Height, bar.Width * progress) }, 1f, 8, Accent);
+        var left = (int)Math.Ceiling(AdOverlay.VideoSeconds * (1.0 - progress));
+        const string rewardIn = "Reward in ";
+        Label(rewardIn, bar.X, bar.Y + 32f, 26f, new Color(220, 220, 220, 255));
+        Label(Seconds[Math.Clamp(left, 0, 10)], bar.X + text.Measure(rewardIn, 26f), bar.Y + 32f, 26f, Accent);
+        Label("Closing now forfeits the reward.", bar.X, bar.Y + 72f, 20f, new Color(150, 150, 160, 255));
+    }
+
+    /// <summary>The "picture" of the advert: a skyline against a sunset, drawn with rectangles.</summary>
+    private static void DrawBanner(Vector4 r, double seconds)
+    {
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Z, (int)r.W, new Color(255, 160, 90, 255), new Color(120, 70, 150, 255));
+        var sun = new Vector2(r.X + r.Z * 0.7f, r.Y + r.W * (0.55f - 0.05f * (float)Math.Sin(seconds)));
+        Raylib.DrawCircleV(sun, r.W * 0.22f, new Color(255, 230, 150, 255));
+        var x = r.X;
+        var i = 0;
+        while (x < r.X + r.Z)
+        {
+            var w = Math.Min(18f + (i * 37 % 5) * 9f, r.X + r.Z - x);
+            var h = r.W * (0.25f + (i * 53 % 7) * 0.08f);
+            Raylib.DrawRectangle((int)x, (int)(r.Y + r.W - h), (int)w, (int)h, new Color(40, 30, 60, 255));
+            x += w + 4f;
+            i++;
+        }
+    }
+
+    private void DrawCard(Vector4 card, string tag, string title, string body, float bodySize)
+    {
+        var rect = new Rectangle(card.X, card.Y, card.Z, card.W);
+        Raylib.DrawRectangleRounded(rect, 0.04f, 8, Paper);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.04f, 8, 2f, new Color(0, 0, 0, 60));
+        var tagWidth = text.Measure(tag, 18f) + 20f;
+        Raylib.DrawRectangleRounded(new Rectangle(card.X + 24f, card.Y + 20f, tagWidth, 30f), 0.5f, 6, Accent);
+        Label(tag, card.X + 34f, card.Y + 24f, 18f, Color.White);
+        text.DrawInBox(title, bodySize + 10f, new Vector4(card.X + 32f, card.Y + 70f, card.Z - 64f, bodySize * 2.6f), 0, 0, true, true, 1f, Ink, true);
+        text.DrawInBox(body, bodySize, new Vector4(card.X + 32f, card.Y + 80f + bodySize * 2.6f, card.Z - 64f, card.W - 150f - bodySize * 2.6f), 0, 0, true, true, 1.1f, Muted, false);
+    }
+
+    private static void DrawClose(Vector4 r, bool onDark)
+    {
+        var centre = new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
+        Raylib.DrawCircleV(centre, r.Z * 0.5f, onDark ? new Color(255, 255, 255, 50) : new Color(32, 38, 52, 230));
+        var d = r.Z * 0.2f;
+        var c = Color.White;
+        Raylib.DrawLineEx(centre - new Vector2(d, d), centre + new Vector2(d, d), 4f, c);
+        Raylib.DrawLineEx(centre + new Vector2(-d, d), centre + new Vector2(d, -d), 4f, c);
+    }
+
+    private static void Dim(Vector2 screen, byte alpha) => Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color((byte)0, (byte)0, (byte)0, alpha));
+
+    private void Label(string s, float x, float y, float size, Color color) => text.DrawLine(s, size, x, y, color);
+
+    private static (string Title, string Body) PageText(AdKind kind) => kind switch
+    {
+        AdKind.PrivacyPolicy => ("Privacy policy",
+            "Skyline Smash keeps your progress (coins, unlocked gorillas and levels, settings) in one file in your data folder on this computer. " +
+            "It sends nothing anywhere: there is no network code in the game, no account, no analytics and no advertising network. " +
+            "The adverts you see are drawn by the game itself. Delete the data folder to remove everything the game saved."),
+        AdKind.MoreGames => ("More games",
+            "Thanks for playing! There are no other titles to browse from here: this build is offline. " +
+            "Try the sample modes from the command line with --scene, or replay a level to beat your best time."),
+        _ => ("Customer service",
+            "Something not working? The game writes a log file, skyline-smash.log, next to your saved progress; " +
+            "its lines say what the game did and any problem it met. Attach it when you report a problem to whoever gave you the game."),
+    };
+}

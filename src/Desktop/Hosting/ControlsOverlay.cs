@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+using SkylineSmash.Desktop.Ui;
+
+namespace SkylineSmash.Desktop.Hosting;
+
+/// <summary>The controls help the host draws over the game while F1 is toggled on, and a hint at start that it exists.</summary>
+internal sealed class ControlsOverlay(TextDrawer text)
+{
+    /// <summary>How long the "F1: controls" hint shows after start, in seconds.</summary>
+    public const double HintSeconds = 8.0;
+
+    public static readonly (string Keys, string Action)[] Lines =
+    [
+        ("W A S D  /  arrow keys", "walk (or drag the on-screen stick)"),
+        ("J", "attack 1"),
+        ("K", "attack 2"),
+        ("L  /  Space", "special attack"),
+        ("Mouse", "press the on-screen buttons"),
+        ("Gamepad", "left stick walks; A, X, Y attack"),
+        ("Esc", "pause in a level"),
+        ("F1", "show or hide these controls"),
+        ("F3", "show or hide collider outlines"),
+        ("F11", "fullscreen on or off"),
+        ("F12", "save a screenshot to the data folder"),
+    ];
+
+    public bool Visible { get; set; }
+
+    public void Toggle() => Visible = !Visible;
+
+    public void Draw(Vector2 screen, double secondsSinceStart)
+    {
+        if (!Visible)
+        {
+            if (secondsSinceStart < HintSeconds)
+                DrawHint(screen);
+            return;
+        }
+        var size = Math.Clamp(screen.Y / 30f, 14f, 30f);
+        var row = size * 1.55f;
+        var keysWidth = 0f;
+        var actionWidth = 0f;
+        foreach (var (keys, action) in Lines)
+        {
+            keysWidth = Math.Max(keysWidth, text.Measure(keys, size));
+            actionWidth = Math.Max(actionWidth, text.Measure(action, size));
+        }
+        var pad = size * 1.2f;
+        var width = pad * 3f + keysWidth + actionWidth;
+        var height = pad * 2f + row * (Lines.Length + 1.4f);
+        var x = (screen.X - width) * 0.5f;
+        var y = (screen.Y - height) * 0.5f;
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(0, 0, 0, 110));
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.05f, 8, new Color(16, 22, 34, 235));
+        text.DrawLine("Controls", size * 1.3f, x + pad, y + pad, new Color(255, 214, 90, 255));
+        var ty = y + pad + row * 1.4f;
+        foreach (var (keys, action) in Lines)
+        {
+            text.DrawLine(keys, size, x + pad, ty, Color.White);
+            text.DrawLine(action, size, x + pad * 2f + keysWidth, ty, new Color(190, 200, 215, 255));
+            ty += row;
+        }
+    }
+
+    private void DrawHint(Vector2 screen)
+    {
+        const string hint = "F1  controls";
+        var size = Math.Clamp(screen.Y / 40f, 12f, 22f);
+        var w = text.Measure(hint, size) + size * 1.2f;
+        var x = screen.X - w - size;
+        var y = size * 0.8f;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, size * 1.7f), 0.4f, 6, new Color(0, 0, 0, 120));
+        text.DrawLine(hint, size, x + size * 0.6f, y + size * 0.3f, Color.White);
+    }
+}
