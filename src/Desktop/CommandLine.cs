@@ -85,6 +85,17 @@ internal static class CommandLine
                         throw new UsageException($"--demo-overlay takes one of {string.Join(", ", DemoOverlays)}, not '{overlay}'.");
                     options = options with { DemoOverlay = overlay };
                     break;
+                case "--demo-input":
+                    var script = Value(name, inlineValue, args, ref i);
+                    Hosting.DemoScript.Parse(script);
+                    options = options with { DemoInput = script };
+                    break;
+                case "--frame-time":
+                    var seconds = Value(name, inlineValue, args, ref i);
+                    if (!float.TryParse(seconds, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ft) || !(ft > 0f) || ft > 0.1f)
+                        throw new UsageException($"--frame-time takes seconds above 0 and at most 0.1, not '{seconds}'.");
+                    options = options with { FixedFrameTime = ft };
+                    break;
                 case "--window":
                     var (w, h) = ParseWindowSize(Value(name, inlineValue, args, ref i));
                     options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };

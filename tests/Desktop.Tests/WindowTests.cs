@@ -11,7 +11,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [NeedsDisplayFact]
-    public void The_window_runs_60_frames_and_saves_a_lit_scene_with_text()
+    public void The_window_opens_the_city_level_and_saves_a_lit_scene_with_its_countdown()
     {
         var png = Path.Combine(_dir, "shot.png");
 
@@ -29,19 +29,15 @@ public sealed class WindowTests : IDisposable
         Assert.True(counts.Count > 500, $"Only {counts.Count} distinct colours.");
         Assert.True(counts.Max() < picture.Rgba.Length / 3, "One colour covers a third of the frame or more.");
 
-        // The sky at the top is blue.
-        var (r, _, b) = picture.At(picture.Width / 2, 2);
-        Assert.True(b > r + 40, $"The top of the frame is not sky blue (r {r}, b {b}).");
-
-        // The title lines are white text on a dark panel: plenty of near-white pixels there.
+        // The game opens on the city level: the countdown is white text on the dark panel at the top centre.
         var white = 0;
-        for (var y = 30; y < 140; y++)
-            for (var x = 40; x < 700; x++)
+        for (var y = 35; y < 100; y++)
+            for (var x = 560; x < 760; x++)
             {
                 var (pr, pg, pb) = picture.At(x, y);
                 if (pr > 225 && pg > 225 && pb > 225)
                     white++;
             }
-        Assert.True(white > 1500, $"Only {white} near-white text pixels in the title area.");
+        Assert.True(white > 400, $"Only {white} near-white text pixels where the countdown is.");
     }
 }

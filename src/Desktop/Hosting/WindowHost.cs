@@ -87,11 +87,14 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         UpdateScreenSize();
         engine.LoadSceneNow(scene);
         OpenDemoOverlay();
+        var script = options.DemoInput is { } demo ? DemoScript.Parse(demo) : null;
         var frames = 0;
         var exitCode = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             var frameTime = pacer.BeginFrame();
+            if (options.FixedFrameTime is { } fixedTime)
+                frameTime = fixedTime;
             HandleHostKeys(renderer, out var screenshotRequested);
             UpdateScreenSize();
             // Screen.sleepTimeout = NeverSleep cannot be honoured here: the windowing layer offers no way to hold
@@ -99,6 +102,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
 
             ads?.Overlay.Update(Now);
             FeedInput();
+            script?.Apply(engine, frames + 1, () => ads?.Overlay.Escape(Now));
             engine.RunFrame(frameTime);
             // A request made during the frame comes on screen in this same frame.
             ads?.Overlay.Update(Now);
