@@ -54,7 +54,7 @@ internal static class DesktopApp
             LogToConsole = true,
         });
         BuildList.Register(engine);
-        DefaultBindings.Apply(engine.Input);
+        DefaultBindings.Apply(engine);
 
         var scene = options.Scene ?? BuildList.FirstScene;
         if (!engine.Scenes.TryDefinition(scene, out _))

@@ -16,6 +16,8 @@ public class CommandLineTests
         { "--window=64X16384", Defaults with { WindowWidth = 64, WindowHeight = 16384, WindowSizeGiven = true } },
         { "--frames 1 --help --bogus", new DesktopOptions { Help = true } },
         { "-h", new DesktopOptions { Help = true } },
+        { "--scene Showcase --bench-render 600", Defaults with { Scene = "Showcase", BenchRenderFrames = 600 } },
+        { "--frames 30 --demo-overlay rewarded", Defaults with { Frames = 30, DemoOverlay = "rewarded" } },
     };
 
     [Theory]
@@ -44,6 +46,9 @@ public class CommandLineTests
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--frames 5 --screenshot a.jpg", "ending in .png")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be used with --headless")]
+    [InlineData("--bench-render 0", "--bench-render needs a whole number of at least 1")]
+    [InlineData("--headless --bench-render 10", "--bench-render cannot be used with --headless")]
+    [InlineData("--demo-overlay popup", "--demo-overlay takes one of controls, interstitial")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(Split(line)));

@@ -24,6 +24,21 @@ public sealed class DesktopAppTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_prefs_file_is_moved_aside_and_reported_in_the_log_file()
+    {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), "{ not json");
+
+        var (code, _, _) = Run("--headless", "--scene", "Showcase", "--frames", "5", "--data-dir", _dataDir);
+
+        Assert.Equal(DesktopApp.ExitOk, code);
+        var log = File.ReadAllText(Path.Combine(_dataDir, DesktopApp.LogFileName));
+        Assert.Contains("prefs.json", log);
+        Assert.Contains("Warning", log);
+        Assert.False(File.Exists(Path.Combine(_dataDir, "prefs.json")), "The damaged file is still in place.");
+    }
+
+    [Fact]
     public void An_unknown_scene_exits_with_2_and_lists_the_registered_scenes()
     {
         var (code, _, error) = Run("--headless", "--scene", "Nowhere", "--data-dir", _dataDir);

@@ -1,5 +1,6 @@
 namespace SkylineSmash.Desktop.Tests;
 
+/// <summary>The built executable in a real window (under Xvfb when there is no display).</summary>
 public sealed class WindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "skyline-window-tests-" + Guid.NewGuid().ToString("N"));
@@ -11,12 +12,12 @@ public sealed class WindowTests : IDisposable
     }
 
     [NeedsDisplayFact]
-    public void The_window_opens_the_city_level_and_saves_a_lit_scene_with_its_countdown()
+    public void The_showcase_runs_120_frames_and_saves_a_lit_scene_with_its_interface()
     {
-        var png = Path.Combine(_dir, "shot.png");
+        var png = Path.Combine(_dir, "showcase.png");
 
         var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3),
-            "--frames", "60", "--screenshot", png, "--window", "1280x720", "--data-dir", Path.Combine(_dir, "data"));
+            "--scene", "Showcase", "--frames", "120", "--screenshot", png, "--window", "1280x720", "--mute", "--data-dir", Path.Combine(_dir, "data"));
 
         Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
         // A shader the driver rejects or a font that does not load is logged as an error (and drawn with a stand-in).
@@ -24,20 +25,64 @@ public sealed class WindowTests : IDisposable
         var picture = PngReader.Read(png);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
 
-        // A drawn scene has shading and fog gradients: many colours, none covering most of the frame.
+        // Shading, textures and fog give many colours, none covering most of the frame.
         var counts = picture.Rgba.GroupBy(p => p).Select(g => g.Count()).ToList();
-        Assert.True(counts.Count > 500, $"Only {counts.Count} distinct colours.");
-        Assert.True(counts.Max() < picture.Rgba.Length / 3, "One colour covers a third of the frame or more.");
+        Assert.True(counts.Count > 2000, $"Only {counts.Count} distinct colours.");
+        Assert.True(counts.Max() < picture.Rgba.Length / 5, "One colour covers a fifth of the frame or more.");
 
-        // The game opens on the city level: the countdown is white text on the dark panel at the top centre.
-        var white = 0;
-        for (var y = 35; y < 100; y++)
-            for (var x = 560; x < 760; x++)
-            {
-                var (pr, pg, pb) = picture.At(x, y);
-                if (pr > 225 && pg > 225 && pb > 225)
-                    white++;
-            }
-        Assert.True(white > 400, $"Only {white} near-white text pixels where the countdown is.");
+        // The sky at the top is bluer than it is red; the ground below the city is green.
+        var (r, _, b) = picture.At(picture.Width / 2, 4);
+        Assert.True(b > r, $"The top of the frame is not sky (r {r}, b {b}).");
+
+        // The title is white text on the dark panel at the top left: plenty of near-white pixels there.
+        Assert.True(CountIn(picture, 40, 30, 700, 140, p => p.R > 225 && p.G > 225 && p.B > 225) > 1500, "No title text in its panel.");
+        // The energy bar (bottom left) is green and the button (bottom right) red.
+        Assert.True(CountIn(picture, 40, 620, 460, 660, p => p.G > 150 && p.R < 120) > 500, "No green energy bar.");
+        Assert.True(CountIn(picture, 1100, 540, 1210, 640, p => p.R > 180 && p.G < 110) > 2000, "No red button.");
+    }
+
+    [NeedsDisplayFact]
+    public void The_game_opens_on_the_city_level_with_its_countdown()
+    {
+        var png = Path.Combine(_dir, "level.png");
+
+        var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3),
+            "--frames", "60", "--screenshot", png, "--window", "1280x720", "--mute", "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
+        Assert.DoesNotContain("Error:", output);
+        var picture = PngReader.Read(png);
+        var counts = picture.Rgba.GroupBy(p => p).Select(g => g.Count()).ToList();
+        Assert.True(counts.Count > 2000, $"Only {counts.Count} distinct colours.");
+        // The countdown is white text on the dark panel at the top centre.
+        Assert.True(CountIn(picture, 560, 35, 760, 100, p => p.R > 225 && p.G > 225 && p.B > 225) > 400, "No countdown in its panel.");
+    }
+
+    [NeedsDisplayFact]
+    public void A_black_screen_ad_covers_the_game_and_the_white_one_too()
+    {
+        foreach (var (overlay, wanted) in new[] { ("black", 0), ("white", 255) })
+        {
+            var png = Path.Combine(_dir, overlay + ".png");
+            var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3),
+                "--scene", "Showcase", "--frames", "20", "--screenshot", png, "--window", "640x360", "--mute",
+                "--data-dir", Path.Combine(_dir, "data"), "--demo-overlay", overlay);
+
+            Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
+            var picture = PngReader.Read(png);
+            var card = CountIn(picture, 0, 0, picture.Width, picture.Height, p => Math.Abs(p.R - wanted) < 8 && Math.Abs(p.G - wanted) < 8 && Math.Abs(p.B - wanted) < 8);
+            Assert.True(card > picture.Rgba.Length * 0.9, $"The {overlay} screen covers only {card} of {picture.Rgba.Length} pixels.");
+            Assert.True(card < picture.Rgba.Length, $"The {overlay} screen has no label on it.");
+        }
+    }
+
+    private static int CountIn(PngReader.Picture picture, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (test(picture.At(x, y)))
+                    n++;
+        return n;
     }
 }

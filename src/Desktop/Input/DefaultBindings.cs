@@ -16,9 +16,10 @@ internal static class DefaultBindings
         (KeyCode.JoystickButton3, "SpecialAttack"),
     ];
 
-    internal static void Apply(InputSystem input)
+    public static void Apply(SkylineSmash.Platform.Hosting.Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         foreach (var (key, button) in Bindings)
-            input.BindKey(key, button);
+            engine.Input.BindKey(key, button);
     }
 }
