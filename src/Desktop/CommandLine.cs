@@ -28,7 +28,7 @@ internal static class CommandLine
 
     /// <summary>What --demo-overlay opens at start (for screenshots of the overlays; not in the help).</summary>
     public static readonly string[] DemoOverlays =
-        ["controls", "interstitial", "black", "white", "box", "rewarded", "privacy", "more-games", "customer-service"];
+        ["controls", "colliders", "interstitial", "black", "white", "box", "rewarded", "privacy", "more-games", "customer-service"];
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {

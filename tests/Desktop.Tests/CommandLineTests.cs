@@ -48,7 +48,7 @@ public class CommandLineTests
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be used with --headless")]
     [InlineData("--bench-render 0", "--bench-render needs a whole number of at least 1")]
     [InlineData("--headless --bench-render 10", "--bench-render cannot be used with --headless")]
-    [InlineData("--demo-overlay popup", "--demo-overlay takes one of controls, interstitial")]
+    [InlineData("--demo-overlay popup", "--demo-overlay takes one of controls, colliders, interstitial")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(Split(line)));

@@ -72,11 +72,7 @@ internal sealed unsafe class RenderBench(Engine engine, Renderer renderer, TextW
             done += n;
             ours.Start();
             for (var i = 0; i < n; i++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                OursFrame();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+                allocated += OursFrame();
             ours.Stop();
             plain.Start();
             for (var i = 0; i < n; i++)
@@ -90,7 +86,7 @@ internal sealed unsafe class RenderBench(Engine engine, Renderer renderer, TextW
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "render benchmark: scene \"{0}\", {1}x{2}, {3} frames each in {4} alternating rounds, after {5} to warm up",
             scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames, Rounds, WarmUpFrames));
-        output.WriteLine(string.Format(inv, "ours (engine frame + scene + interface): {0:F1} fps, {1:F3} ms a frame; {2} instanced draws of {3} instances; {4:F0} bytes allocated a frame",
+        output.WriteLine(string.Format(inv, "ours (engine frame + scene + interface): {0:F1} fps, {1:F3} ms a frame; {2} instanced draws of {3} instances; {4:F0} bytes allocated a frame by the drawing",
             oursFps, 1000.0 / oursFps, drawCalls, instances, (double)allocated / frames));
         output.WriteLine(string.Format(inv, "plain raylib loop (same meshes, same instanced draws): {0:F1} fps, {1:F3} ms a frame; {2} draws",
             plainFps, 1000.0 / plainFps, batches.Count));
@@ -98,12 +94,16 @@ internal sealed unsafe class RenderBench(Engine engine, Renderer renderer, TextW
         return 0;
     }
 
-    private void OursFrame()
+    /// <summary>One frame; returns the bytes the drawing allocated (the engine frame's own are not counted).</summary>
+    private long OursFrame()
     {
         engine.RunFrame(FrameTime);
         Raylib.BeginDrawing();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(engine);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Present();
+        return allocated;
     }
 
     /// <summary>What raylib's EndDrawing does, less its frame-rate wait and its own screenshot keys.</summary>

@@ -86,7 +86,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         var pacer = new FramePacer(TargetFps);
         UpdateScreenSize();
         engine.LoadSceneNow(scene);
-        OpenDemoOverlay();
+        OpenDemoOverlay(renderer);
         var script = options.DemoInput is { } demo ? DemoScript.Parse(demo) : null;
         var frames = 0;
         var exitCode = 0;
@@ -162,13 +162,16 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
-    private void OpenDemoOverlay()
+    private void OpenDemoOverlay(Renderer renderer)
     {
         var service = (SkylineSmash.Platform.AdService?)ads;
         switch (options.DemoOverlay)
         {
             case "controls":
                 _controls!.Visible = true;
+                break;
+            case "colliders":
+                renderer.ShowColliders = true;
                 break;
             case "interstitial":
                 service?.showInterstitial();

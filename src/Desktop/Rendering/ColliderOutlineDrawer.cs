@@ -32,7 +32,8 @@ internal sealed class ColliderOutlineDrawer
             switch (o.kind)
             {
                 case P.ColliderKind.Box:
-                    Box(o.center, o.rotation, o.halfExtents, color);
+                    // A hair larger than the box, so its edges do not sink into the faces of a mesh of the same size.
+                    Box(o.center, o.rotation, o.halfExtents * 1.01f + new Vector3(0.02f), color);
                     break;
                 case P.ColliderKind.Sphere:
                     Circle(o.center, o.rotation, Vector3.UnitX, Vector3.UnitY, o.radius, color, 1f);

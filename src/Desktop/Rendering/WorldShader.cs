@@ -135,7 +135,7 @@ internal sealed unsafe class WorldShader : IDisposable
             + $"#define BLEND_KIND {(key >> 3) & 3}\n"
             + ((key & 32) != 0 ? "#define TWO_SIDED\n" : "")
             + (lights > 0 ? $"#define POINT_LIGHTS {lights}\n" : "");
-        var shader = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex, defines + WorldShaderSource.Fragment);
+        var shader = Raylib.LoadShaderFromMemory(defines + WorldShaderSource.Vertex, defines + WorldShaderSource.Fragment);
         var valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         variant = new Variant(valid ? shader : default);
         _variants.Add(key, variant);

@@ -10,9 +10,11 @@ internal static class WorldShaderSource
 {
     public const int MaxPointLights = 8;
 
+    /// <summary>
+    /// The vertex stage, with the same defines as the fragment stage. The sun and ambient light are worked out
+    /// here, per vertex: the game's faces are flat, so per vertex is exact for them and saves the per-pixel work.
+    /// </summary>
     public const string Vertex = """
-        #version 330
-
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -21,11 +23,16 @@ internal static class WorldShaderSource
 
         uniform mat4 viewProjection;
         uniform vec2 textureScale;
+        uniform vec3 sunDirection;  // the way the light travels, unit length
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
 
         out vec3 fragWorldPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragBackLight;
 
         void main()
         {
@@ -45,6 +52,14 @@ internal static class WorldShaderSource
             // Engine texture coordinates start at the bottom of the picture; its rows are uploaded from the top.
             fragTexCoord = vec2(vertexTexCoord.x * textureScale.x, 1.0 - vertexTexCoord.y * textureScale.y);
             fragColor = vertexColor * tint;
+        #ifdef LIT
+            // Faces turned up get a little more of the sky than faces turned down.
+            vec3 n = normalize(fragNormal);
+            fragLight = ambientColor * (0.85 + 0.15 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
+        #ifdef TWO_SIDED
+            fragBackLight = ambientColor * (0.85 - 0.15 * n.y) + sunColor * max(dot(n, sunDirection), 0.0);
+        #endif
+        #endif
             gl_Position = viewProjection * world;
         }
         """;
@@ -59,14 +74,13 @@ internal static class WorldShaderSource
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragBackLight;
 
         uniform sampler2D texture0;
         uniform vec4 materialColor;
         uniform vec3 emission;
 
-        uniform vec3 sunDirection;  // the way the light travels, unit length
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec3 fogParams;     // start, end, density
         uniform vec3 viewPosition;
@@ -82,15 +96,17 @@ internal static class WorldShaderSource
             // savings on buildings hidden behind buildings.
             vec4 albedo = texture(texture0, fragTexCoord) * materialColor * fragColor;
         #ifdef LIT
+            vec3 light = fragLight;
+        #ifdef TWO_SIDED
+            if (!gl_FrontFacing)
+                light = fragBackLight;
+        #endif
+        #ifdef POINT_LIGHTS
             vec3 normal = normalize(fragNormal);
         #ifdef TWO_SIDED
             if (!gl_FrontFacing)
                 normal = -normal;
         #endif
-            // Faces turned up get a little more of the sky than faces turned down.
-            float sky = 0.85 + 0.15 * normal.y;
-            vec3 light = ambientColor * sky + sunColor * max(dot(normal, -sunDirection), 0.0);
-        #ifdef POINT_LIGHTS
             // A fixed count per variant, so the loop unrolls.
             for (int i = 0; i < POINT_LIGHTS; i++)
             {

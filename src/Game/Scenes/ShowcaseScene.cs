@@ -121,6 +121,7 @@ public static class ShowcaseScene
                     var tower = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Building", facades[random.Next(facades.Length)]);
                     tower.transform.position = spot + new Vector3(0f, height / 2f, 0f);
                     tower.transform.localScale = new Vector3(width, height, width);
+                    tower.gameObject.AddComponent<BoxCollider>(); // the unit box, scaled with the tower: what F3 outlines
                     var top = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Roof", roof);
                     top.transform.position = spot + new Vector3(0f, height + 0.4f, 0f);
                     top.transform.localScale = new Vector3(width * 0.6f, 0.8f, width * 0.6f);
@@ -167,6 +168,7 @@ public static class ShowcaseScene
         var car = new GameObject("Car");
         car.AddComponent<MeshRenderer>().mesh = mesh;
         car.AddComponent<LoopDriver>();
+        car.AddComponent<SphereCollider>().radius = 2.5f;
 
         var marker = new GameObject("Car Marker");
         marker.transform.SetParent(car.transform, false);
