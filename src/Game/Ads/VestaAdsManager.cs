@@ -25,6 +25,23 @@ public sealed class VestaAdsManager : Behaviour
         myTransform = transform;
     }
 
+    /// <summary>Registers the reward handlers; a later facade's attempt is refused by the service, as the names are taken.</summary>
+    protected override void Start()
+    {
+        if (AdService.Instance is not { } ads)
+            return;
+        foreach (var (name, handler) in RewardGrants.Handlers)
+            ads.addMessageHandler(name, handler);
+    }
+
+    /// <summary>Grants the purpose of the latest request, then forgets it.</summary>
+    public void VideoRewardSuccess()
+    {
+        Log.Info("VideoRewardSuccess here");
+        RewardGrants.Grant(currentRewardType);
+        currentRewardType = RewardType.None;
+    }
+
     public void ShowInterstitialAds() => Ads.showInterstitial();
 
     /// <summary>Remembers the purpose, then asks for a video whose one argument is the purpose's name.</summary>
