@@ -52,7 +52,8 @@ public static class Level3Scene
         var ui = referee.AddComponent<InGameUIManager>();
         referee.AddComponent<TaskManager>();
         ui.levelManager = city.LevelSets;
-        LevelHud.Build(ui, player, gorilla.transform, mainCamera);
+        var hud = LevelHud.Build(ui, player, gorilla.transform, mainCamera);
+        Defences.Arm(city, templatesRoot.transform, hud.Canvas, templates.ElectricDamageEffect);
         foreach (var set in city.LevelSets)
             foreach (var marker in set.GetComponentsInChildren<MapMarker>(includeInactive: true))
             {

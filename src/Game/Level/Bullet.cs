@@ -1,0 +1,69 @@
+using System.Numerics;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Level;
+
+/// <summary>A turret's round: flies straight at its target, re-aiming every frame, and wounds it on arrival.</summary>
+public sealed class Bullet : Behaviour
+{
+    public const float TurretHitDamage = 5f;
+    public const float TurretHitBlood = 0.7f;
+
+    public Transform? target;
+    public float speed = 70f;
+    public int damage = 50;
+    public float explosionRadius;
+    public GameObject? impactEffect;
+
+    public void Seek(Transform target) => this.target = target;
+
+    protected override void Update()
+    {
+        if (target is null || !IsAlive(target))
+        {
+            Destroy(gameObject);
+            return;
+        }
+
+        var d = target.position - transform.position;
+        var step = speed * Time.deltaTime;
+        if (d.Length() <= step)
+        {
+            HitTarget();
+            return;
+        }
+
+        transform.Translate(Vector3.Normalize(d) * step, Space.World);
+        transform.LookAt(target);
+    }
+
+    private void HitTarget()
+    {
+        if (impactEffect is not null)
+        {
+            var effect = Instantiate(impactEffect, transform.position, transform.rotation);
+            if (!effect.activeSelf)
+                effect.SetActive(true);
+            Destroy(effect, 5f);
+        }
+        PlayerManager.Instance?.animator?.SetTrigger("isHit");
+        var victim = target!.GetComponent<PlayerManager>();
+        if (victim is not null)
+            victim.gorillaPower -= TurretHitDamage;
+        BleedBehavior.BloodAmount = TurretHitBlood;
+
+        if (explosionRadius > 0f)
+        {
+            foreach (var hit in Physics.OverlapSphere(transform.position, explosionRadius))
+                if (hit.CompareTag("Enemy"))
+                    Damage(hit.transform);
+        }
+        else
+        {
+            Damage(target);
+        }
+        Destroy(gameObject);
+    }
+
+    private void Damage(Transform victim) => victim.GetComponent<IVitals>()?.TakeDamage(damage);
+}

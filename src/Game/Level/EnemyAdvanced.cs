@@ -1,0 +1,60 @@
+using System.Numerics;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Level;
+
+/// <summary>
+/// A soldier at his post: when the gorilla comes within range he turns to face it and fires a round at
+/// its chest every <see cref="fireInterval"/> seconds, until the level is won.
+/// </summary>
+public sealed class EnemyAdvanced : Behaviour
+{
+    public float range = 35f;
+    public float fireInterval = 1f;
+    public float turnSpeed = 6f;
+    public float bulletSpeed = 60f;
+    public float aimHeight = 2f;
+    public float bulletLifetime = 2f;
+    public GameObject? bulletPrefab;
+    public Transform? muzzle;
+
+    private float _countdown;
+
+    protected override void Update()
+    {
+        _countdown -= Time.deltaTime;
+        var player = PlayerManager.Instance;
+        if (player is null || !IsAlive(player))
+            return;
+        var gorilla = player.transform.position;
+        var flat = gorilla - transform.position;
+        flat.Y = 0f;
+        if (flat.Length() > range || flat.LengthSquared() < 1e-6f)
+            return;
+
+        var face = Rotation.LookRotation(flat);
+        transform.rotation = Quaternion.Slerp(transform.rotation, face, Mathf.Clamp01(Time.deltaTime * turnSpeed));
+
+        if (_countdown > 0f || InGameUIManager.Instance is { isWin: true })
+            return;
+        _countdown = fireInterval;
+        Fire(gorilla + new Vector3(0f, aimHeight, 0f));
+    }
+
+    private void Fire(Vector3 aimAt)
+    {
+        if (bulletPrefab is null)
+            return;
+        var from = (muzzle ?? transform).position;
+        var towards = aimAt - from;
+        if (towards.LengthSquared() < 1e-6f)
+            return;
+        var round = Instantiate(bulletPrefab, from, Rotation.LookRotation(towards));
+        if (!round.activeSelf)
+            round.SetActive(true);
+        var body = round.GetComponent<Rigidbody>();
+        if (body is not null)
+            body.velocity = round.transform.forward * bulletSpeed;
+        Destroy(round, bulletLifetime);
+    }
+}

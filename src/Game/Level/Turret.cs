@@ -1,0 +1,142 @@
+using System.Numerics;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Level;
+
+/// <summary>
+/// A gun that picks the nearest object with its target tag twice a second, swings its head round to it and
+/// fires bullets at its rate while the gorilla still has health; in laser mode it burns and slows instead.
+/// </summary>
+public sealed class Turret : Behaviour
+{
+    public Transform? target;
+    public IVitals? targetEnemy;
+    public float range = 15f;
+    public GameObject? bulletPrefab;
+    public float fireRate = 1f;
+    public float fireCountdown;
+    public bool useLaser;
+    public int damageOverTime = 30;
+    public float slowAmount = 0.5f;
+    public LineRenderer? lineRenderer;
+    public ParticleSystem? impactEffect;
+    public Light? impactLight;
+    public string enemyTag = "Enemy";
+    public Transform? partToRotate;
+    public float turnSpeed = 10f;
+    public Transform? firePoint;
+
+    protected override void Start() => InvokeRepeating(nameof(UpdateTarget), 0f, 0.5f);
+
+    public void UpdateTarget()
+    {
+        var here = transform.position;
+        GameObject? nearest = null;
+        var shortest = float.PositiveInfinity;
+        foreach (var candidate in GameObject.FindGameObjectsWithTag(enemyTag))
+        {
+            var distance = Vector3.Distance(here, candidate.transform.position);
+            if (distance < shortest)
+            {
+                shortest = distance;
+                nearest = candidate;
+            }
+        }
+
+        if (nearest is not null && shortest <= range)
+        {
+            target = nearest.transform;
+            targetEnemy = nearest.GetComponent<IVitals>();
+        }
+        else
+        {
+            target = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (target is not null && !IsAlive(target))
+            target = null;
+        if (target is null)
+        {
+            if (useLaser && lineRenderer is not null && lineRenderer.enabled)
+            {
+                lineRenderer.enabled = false;
+                impactEffect?.Stop();
+                if (impactLight is not null)
+                    impactLight.enabled = false;
+            }
+            return;
+        }
+
+        LockOnTarget();
+
+        if (useLaser)
+        {
+            Laser();
+            return;
+        }
+
+        if (fireCountdown <= 0f && PlayerManager.Instance is { gorillaPower: > 0f })
+        {
+            Shoot();
+            fireCountdown = 1f / fireRate;
+        }
+        fireCountdown -= Time.deltaTime;
+    }
+
+    private void LockOnTarget()
+    {
+        if (partToRotate is null)
+            return;
+        var towards = target!.position - transform.position;
+        if (towards.LengthSquared() < 1e-10f)
+            return;
+        var look = Rotation.LookRotation(towards);
+        var blended = Quaternion.Lerp(partToRotate.rotation, look, Time.deltaTime * turnSpeed);
+        partToRotate.rotation = Rotation.Euler(0f, Rotation.ToEuler(blended).Y, 0f);
+    }
+
+    private void Laser()
+    {
+        if (targetEnemy is null)
+            return;
+        targetEnemy.TakeDamage(damageOverTime * Time.deltaTime);
+        targetEnemy.Slow(slowAmount);
+
+        if (lineRenderer is null)
+            return;
+        if (!lineRenderer.enabled)
+        {
+            lineRenderer.enabled = true;
+            impactEffect?.Play();
+            if (impactLight is not null)
+                impactLight.enabled = true;
+        }
+        var from = (firePoint ?? transform).position;
+        var to = target!.position;
+        lineRenderer.SetPosition(0, from);
+        lineRenderer.SetPosition(1, to);
+
+        if (impactEffect is null)
+            return;
+        var d = from - to;
+        var dir = d.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(d);
+        impactEffect.transform.position = to + dir;
+        if (dir != Vector3.Zero)
+            impactEffect.transform.rotation = Rotation.LookRotation(dir);
+    }
+
+    private void Shoot()
+    {
+        SoundService.Instance?.PlaySound("BulletEffect");
+        if (bulletPrefab is null)
+            return;
+        var at = firePoint ?? transform;
+        var copy = Instantiate(bulletPrefab, at.position, at.rotation);
+        if (!copy.activeSelf)
+            copy.SetActive(true);
+        copy.GetComponent<Bullet>()?.Seek(target!);
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using SkylineSmash.Game.Level;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Scenes.City;
+
+/// <summary>
+/// Arms a built city: a bullet turret on the head of every missile launcher, soldiers on the pavements by
+/// the targets from level 2 on, and the blood overlay on the HUD that their hits redden.
+/// </summary>
+public static class Defences
+{
+    public const float TurretRange = 30f;
+    public const float TurretFireRate = 0.5f;
+    public const float TurretTurnSpeed = 10f;
+    public const float SoldierHeight = 1.8f;
+    public const float SoldierRadius = 0.35f;
+
+    private static readonly Color s_tracer = new(1f, 0.85f, 0.2f, 1f);
+    private static readonly Color s_armyGreen = new(0.29f, 0.36f, 0.18f, 1f);
+    private static readonly Color s_blood = new(0.6f, 0f, 0f, 1f);
+
+    /// <summary>Soldiers in level <paramref name="level"/>: none in level 1, then 2 + level / 3.</summary>
+    public static int SoldiersIn(int level) => level < 2 ? 0 : 2 + level / 3;
+
+    /// <summary>
+    /// Arms every level set of <paramref name="city"/>. Templates go under <paramref name="templatesRoot"/>
+    /// (which should be inactive); the overlay is added to <paramref name="hudCanvas"/> and returned.
+    /// </summary>
+    public static BleedBehavior Arm(CityLayout city, Transform templatesRoot, Canvas hudCanvas, GameObject? impactEffect = null)
+    {
+        ArgumentNullException.ThrowIfNull(city);
+        ArgumentNullException.ThrowIfNull(templatesRoot);
+        ArgumentNullException.ThrowIfNull(hudCanvas);
+
+        var turretBullet = TurretBulletTemplate(templatesRoot, impactEffect);
+        var soldierBullet = SoldierBulletTemplate(templatesRoot, impactEffect);
+        for (var i = 0; i < city.LevelSets.Length; i++)
+        {
+            var set = city.LevelSets[i];
+            foreach (var t in set.GetComponentsInChildren<Transform>(includeInactive: true))
+                if (t.CompareTag(CityTags.MissileLauncher))
+                    ArmLauncher(t.gameObject, turretBullet);
+            PostSoldiers(set, SoldiersIn(i + 1), soldierBullet);
+        }
+        return BloodOverlay(hudCanvas);
+    }
+
+    /// <summary>A bullet turret on a launcher, aiming its "Turret" head and firing from "Turret/FirePoint".</summary>
+    public static Turret ArmLauncher(GameObject launcher, GameObject bulletPrefab)
+    {
+        var head = launcher.transform.Find("Turret")
+            ?? throw new ArgumentException($"Launcher '{launcher.name}' has no \"Turret\" child to turn.", nameof(launcher));
+        var turret = launcher.AddComponent<Turret>();
+        turret.range = TurretRange;
+        turret.fireRate = TurretFireRate;
+        turret.turnSpeed = TurretTurnSpeed;
+        turret.enemyTag = "Player";
+        turret.bulletPrefab = bulletPrefab;
+        turret.partToRotate = head;
+        turret.firePoint = head.Find("FirePoint") ?? head;
+        return turret;
+    }
+
+    private static void PostSoldiers(GameObject set, int count, GameObject bulletPrefab)
+    {
+        if (count == 0)
+            return;
+        var targets = new List<Transform>();
+        for (var i = 0; i < set.transform.childCount; i++)
+            if (set.transform.GetChild(i) is var child && child.name.StartsWith("Target", StringComparison.Ordinal))
+                targets.Add(child);
+        if (targets.Count == 0)
+            return;
+        for (var k = 0; k < count; k++)
+        {
+            var target = targets[k % targets.Count];
+            var slot = k / targets.Count;
+            var soldier = Soldier(set.transform, bulletPrefab);
+            soldier.name = "Soldier" + (k + 1);
+            soldier.transform.localPosition = PavementBy(target.localPosition, slot);
+        }
+    }
+
+    /// <summary>
+    /// A spot on the pavement at the street corner of the lot <paramref name="lotPoint"/> stands on, further
+    /// in along the street for each <paramref name="slot"/>, so a building's guards do not stand in a heap.
+    /// </summary>
+    internal static Vector3 PavementBy(Vector3 lotPoint, int slot)
+    {
+        var bx = (int)MathF.Round((lotPoint.X - CityGrid.BlockCentre(0)) / CityGrid.Pitch);
+        var bz = (int)MathF.Round((lotPoint.Z - CityGrid.BlockCentre(0)) / CityGrid.Pitch);
+        var c = CityGrid.BlockCentre(Math.Clamp(bx, 0, CityGrid.Blocks - 1), Math.Clamp(bz, 0, CityGrid.Blocks - 1));
+        var sx = lotPoint.X >= c.X ? 1f : -1f;
+        var sz = lotPoint.Z >= c.Z ? 1f : -1f;
+        var kerb = CityGrid.InnerHalf + CityGrid.Sidewalk / 2f;
+        var along = MathF.Max(1f, kerb - 2f - 4f * slot);
+        return new Vector3(c.X + sx * along, 0f, c.Z + sz * kerb);
+    }
+
+    /// <summary>A small figure in army green with a gun barrel, tagged so the gorilla can squash it.</summary>
+    public static GameObject Soldier(Transform parent, GameObject bulletPrefab)
+    {
+        var go = new GameObject("Soldier") { tag = "Human" };
+        go.transform.SetParent(parent, worldPositionStays: false);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = SoldierRadius;
+        capsule.height = SoldierHeight;
+        capsule.center = new Vector3(0f, SoldierHeight / 2f, 0f);
+
+        var look = new GameObject("Body");
+        look.transform.SetParent(go.transform, false);
+        look.transform.localPosition = new Vector3(0f, SoldierHeight / 2f, 0f);
+        look.transform.localScale = new Vector3(SoldierRadius * 2f, SoldierHeight / 2f, SoldierRadius * 2f);
+        var r = look.AddComponent<MeshRenderer>();
+        r.mesh = PrimitiveMeshes.Get(PrimitiveType.Capsule);
+        r.sharedMaterial = new Material("ArmyGreen", s_armyGreen);
+
+        var muzzle = new GameObject("Muzzle");
+        muzzle.transform.SetParent(go.transform, false);
+        muzzle.transform.localPosition = new Vector3(0.2f, 1.3f, SoldierRadius + 0.4f);
+
+        var ai = go.AddComponent<EnemyAdvanced>();
+        ai.bulletPrefab = bulletPrefab;
+        ai.muzzle = muzzle.transform;
+        return go;
+    }
+
+    private static GameObject TurretBulletTemplate(Transform root, GameObject? impactEffect)
+    {
+        var go = Ball("TurretBullet", root, 0.5f, s_tracer);
+        var bullet = go.AddComponent<Bullet>();
+        bullet.impactEffect = impactEffect;
+        return go;
+    }
+
+    private static GameObject SoldierBulletTemplate(Transform root, GameObject? impactEffect)
+    {
+        var go = Ball("SoldierBullet", root, 0.2f, s_tracer);
+        var body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        var bullet = go.AddComponent<EnemyBullet>();
+        bullet.BodyHitFX = impactEffect;
+        return go;
+    }
+
+    private static GameObject Ball(string name, Transform root, float size, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(root, false);
+        go.transform.localScale = new Vector3(size);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = PrimitiveMeshes.sphere;
+        r.sharedMaterial = new Material(name, color);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static BleedBehavior BloodOverlay(Canvas canvas)
+    {
+        var go = new GameObject("BloodOverlay");
+        go.transform.SetParent(canvas.transform, false);
+        go.AddComponent<RectTransform>().Stretch();
+        var image = go.AddComponent<Image>();
+        image.sprite = new Sprite("BloodVignette", VignetteTexture(64));
+        image.color = new Color(s_blood.r, s_blood.g, s_blood.b, 0f);
+        image.raycastTarget = false;
+        var bleed = go.AddComponent<BleedBehavior>();
+        bleed.overlay = image;
+        return bleed;
+    }
+
+    /// <summary>White, clear in the middle and solid towards the edges; the image's colour tints it.</summary>
+    private static Texture VignetteTexture(int size)
+    {
+        var px = new byte[size * size * 4];
+        var c = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                var a = Mathf.Clamp01((d - 0.55f) / 0.6f);
+                var i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * a * (3f - 2f * a) * 255f);
+            }
+        return new Texture("BloodVignette", size, size, px) { Repeat = false };
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Tests.Level;
+using SkylineSmash.Platform;
+using SkylineSmash.Platform.Hosting;
+
+namespace SkylineSmash.Game.Tests.Defences;
+
+public class TurretTests
+{
+    private static Turret MakeTurret(Vector3 at, float fireRate = 1f, float range = 15f, GameObject? bullet = null)
+    {
+        var go = new GameObject("Launcher");
+        go.transform.position = at;
+        var head = new GameObject("Turret");
+        head.transform.SetParent(go.transform, false);
+        var fire = new GameObject("FirePoint");
+        fire.transform.SetParent(head.transform, false);
+        var turret = go.AddComponent<Turret>();
+        turret.enemyTag = "Player";
+        turret.range = range;
+        turret.fireRate = fireRate;
+        turret.partToRotate = head.transform;
+        turret.firePoint = fire.transform;
+        turret.bulletPrefab = bullet;
+        return turret;
+    }
+
+    private static GameObject BulletTemplate(float speed)
+    {
+        var go = new GameObject("Round");
+        go.AddComponent<Bullet>().speed = speed;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static int Shots(LevelFixture level) => level.Host.Sound.Sounds.Count(s => s == "BulletEffect");
+
+    [Theory]
+    [InlineData(15.0f, true)]
+    [InlineData(15.01f, false)]
+    public void Targets_the_gorilla_up_to_exactly_its_range(float distance, bool targeted)
+    {
+        using var host = new EngineHost();
+        var gorilla = new GameObject("Gorilla") { tag = "Player" };
+        var turret = MakeTurret(new Vector3(distance, 0f, 0f));
+
+        turret.UpdateTarget();
+
+        Assert.Equal(targeted ? gorilla.transform : null, turret.target);
+    }
+
+    [Fact]
+    public void Picks_the_nearer_of_two_tagged_objects()
+    {
+        using var host = new EngineHost();
+        new GameObject("Far") { tag = "Player" }.transform.position = new Vector3(10f, 0f, 0f);
+        var near = new GameObject("Near") { tag = "Player" };
+        near.transform.position = new Vector3(-4f, 0f, 0f);
+        var turret = MakeTurret(Vector3.Zero);
+
+        turret.UpdateTarget();
+
+        Assert.Same(near.transform, turret.target);
+    }
+
+    [Fact]
+    public void At_fire_rate_two_it_shoots_once_every_half_second()
+    {
+        using var level = new LevelFixture();
+        MakeTurret(new Vector3(10f, 1f, 0f), fireRate: 2f);
+        for (var i = 0; i < 100 && Shots(level) == 0; i++)
+            level.Step();
+        Assert.Equal(1, Shots(level));
+
+        level.Seconds(1.9f);
+
+        Assert.Equal(4, Shots(level));
+    }
+
+    [Fact]
+    public void With_the_gorilla_out_of_health_it_turns_but_holds_fire_while_bullets_in_flight_still_hit()
+    {
+        using var level = new LevelFixture();
+        var turret = MakeTurret(new Vector3(20f, 1f, 0f), fireRate: 2f, range: 30f, bullet: BulletTemplate(speed: 10f));
+        for (var i = 0; i < 100 && Shots(level) == 0; i++)
+            level.Step();
+        Assert.Single(EngineObject.FindObjectsOfType<Bullet>());
+
+        level.Player.gorillaPower = 0f;
+        level.Step();
+        level.Ui.CloseHealthTimerPopup(); // the low-health offer pauses play; dismiss it as a player would
+        level.Seconds(2.5f);
+
+        Assert.Equal(1, Shots(level));
+        Assert.Equal(-5f, level.Player.gorillaPower, 3);
+        Assert.Equal(Bullet.TurretHitBlood, BleedBehavior.BloodAmount);
+        var heading = turret.partToRotate!.forward;
+        Assert.True(Vector3.Distance(heading, -Vector3.UnitX) < 0.01f, $"head faces {heading}");
+    }
+}
