@@ -125,6 +125,7 @@ public static class Level3Scene
         follow.target = gorilla.transform.Find("CamLookAt");
         follow.distance = 17f;
         follow.height = 9f;
+        follow.avoidWalls = true;
         // Start where the camera will settle, so the level does not open with a swoop.
         var behind = gorilla.transform.position - gorilla.transform.forward * follow.distance;
         go.transform.position = behind + new Vector3(0f, GorillaModel.Height * 0.7f + follow.height, 0f);

@@ -52,3 +52,49 @@ public class SmooothCameraTests
         Assert.Equal(new Vector3(1, 2, 3), cam.transform.position);
     }
 }
+
+public class SmooothCameraWallTests
+{
+    private static (EngineHost Host, SmooothCamera Camera, Transform Target) Street(float wallHeight, bool avoidWalls)
+    {
+        var host = new EngineHost(new EngineHostOptions { FrameTime = 0.1f });
+        var target = new GameObject("CamLookAt").transform;
+        target.position = new Vector3(0, 2, 0);
+        var wall = new GameObject("Wall");
+        wall.AddComponent<BoxCollider>().size = new Vector3(20, wallHeight, 1);
+        wall.transform.position = new Vector3(0, wallHeight / 2f, -5);
+        var cam = new GameObject("Camera").AddComponent<SmooothCamera>();
+        cam.avoidWalls = avoidWalls;
+        cam.transform.position = new Vector3(0, 7, -10);
+        host.Step(40);
+        return (host, cam, target);
+    }
+
+    private static bool Sees(SmooothCamera cam, Transform target)
+    {
+        var d = cam.transform.position - target.position;
+        return !Physics.Raycast(target.position, Vector3.Normalize(d), d.Length());
+    }
+
+    [Theory]
+    [InlineData(12f)]   // low enough to look over
+    [InlineData(200f)]  // too tall: the camera comes in front of it
+    public void With_wall_avoidance_the_gorilla_stays_in_view(float wallHeight)
+    {
+        var (host, cam, target) = Street(wallHeight, avoidWalls: true);
+        using var _ = host;
+        Assert.True(Sees(cam, target), $"camera at {cam.transform.position}");
+        Assert.True(Vector3.Dot(cam.transform.forward, Vector3.Normalize(target.position - cam.transform.position)) > 0.999f);
+        if (wallHeight > 100f)
+            Assert.InRange(cam.transform.position.Z, -5f, 0f);
+    }
+
+    [Fact]
+    public void Without_it_the_camera_trails_as_usual_even_behind_a_wall()
+    {
+        var (host, cam, target) = Street(12f, avoidWalls: false);
+        using var _ = host;
+        Assert.False(Sees(cam, target));
+        Assert.InRange(cam.transform.position.Z, -10.5f, -9.5f);
+    }
+}
