@@ -77,6 +77,15 @@ public sealed class attackCollider : Behaviour
             Log.Info("Car Attacked");
             Destroy(other);
         }
+        if (other.CompareTag("DinoChild3"))
+        {
+            Log.Info("Collided with cube 1");
+            if (other.GetComponent<RoamAnim1>() is { } creature)
+            {
+                creature.Is_Died = true;
+                (creature.Animal1 ?? other).GetComponent<Animation>()?.Play("DieNew");
+            }
+        }
         if (other.CompareTag("Human"))
         {
             Log.Info("Collided");

@@ -40,6 +40,7 @@ public static class Level3Scene
         yield return 0.1f;
 
         var city = CityBuilder.Build(null);
+        Creatures.Populate(city.Root.transform);
         yield return 0.6f;
 
         var gorilla = BuildGorilla(city, templates, glass, out var player);
