@@ -10,6 +10,22 @@ namespace SkylineSmash.Game.Level;
 public sealed class GorillaJoystick : Joystick
 {
     private bool _drove;
+    private Transform? _bodyOf;
+    private Rigidbody? _body;
+
+    /// <summary>The target's rigid body, looked up again only when the target changes.</summary>
+    private Rigidbody? Body
+    {
+        get
+        {
+            if (_bodyOf != target)
+            {
+                _bodyOf = target;
+                _body = target?.GetComponent<Rigidbody>();
+            }
+            return IsAlive(_body) ? _body : null;
+        }
+    }
 
     protected override void Update()
     {
@@ -18,7 +34,7 @@ public sealed class GorillaJoystick : Joystick
             return;
         // The stick came to rest: stop the walk once, leaving later knocks (a blast) to physics.
         _drove = false;
-        var body = target?.GetComponent<Rigidbody>();
+        var body = Body;
         if (body is not null && !body.isKinematic)
             body.velocity = new Vector3(0f, body.velocity.Y, 0f);
     }
@@ -34,7 +50,7 @@ public sealed class GorillaJoystick : Joystick
 
     protected override void MoveTarget(Vector3 worldStep)
     {
-        var body = target?.GetComponent<Rigidbody>();
+        var body = Body;
         if (body is null || body.isKinematic)
         {
             base.MoveTarget(worldStep);

@@ -7,11 +7,17 @@ internal static class HitBonus
 {
     public static void Apply()
     {
-        var player = PlayerManager.Instance;
-        if (player is not null && player.gorillaPower < 90f)
-            player.gorillaPower += 5f;
+        Health();
         var ui = InGameUIManager.Instance;
         if (ui is not null && ui.TimeValue < 110f)
             ui.TimeValue += 10f;
+    }
+
+    /// <summary>The health half alone, which is what a blast victim pays.</summary>
+    public static void Health()
+    {
+        var player = PlayerManager.Instance;
+        if (player is not null && player.gorillaPower < 90f)
+            player.gorillaPower += 5f;
     }
 }

@@ -26,7 +26,9 @@ public sealed class MarkerMap : Behaviour
 
     public static MarkerMap? Instance => Singleton<MarkerMap>.Instance;
 
-    internal Transform MarkerGroup => (markerGroup ?? GetComponent<RectTransform>())?.transform ?? transform;
+    private RectTransform? Group => markerGroup ??= GetComponent<RectTransform>();
+
+    internal Transform MarkerGroup => Group?.transform ?? transform;
 
     /// <summary>Places, shows or hides one marker's icon.</summary>
     public void PlaceMarker(MapMarker marker)
@@ -34,7 +36,7 @@ public sealed class MarkerMap : Behaviour
         var icon = marker.Icon;
         if (icon is null || !IsAlive(icon))
             return;
-        var group = markerGroup ?? GetComponent<RectTransform>();
+        var group = Group;
         var show = marker.isActive && marker.gameObject.activeInHierarchy && group is not null && centre is not null;
         if (!show)
         {

@@ -324,7 +324,7 @@ public sealed class PlayerManager : Behaviour
                     Spawn(ElectricDamageEffect, at.position, at.rotation);
                     Spawn(smallDummyBuilding, at.position, Quaternion.Identity);
                     Destroy(victim);
-                    HealthBonus();
+                    HitBonus.Health();
                     break;
                 case "Building":
                     SoundService.Instance?.PlaySound("Blast");
@@ -332,7 +332,7 @@ public sealed class PlayerManager : Behaviour
                     Spawn(ElectricDamageEffect, at.position, at.rotation);
                     Spawn(DummyBuilding, at.position, Quaternion.Identity);
                     Destroy(victim);
-                    HealthBonus();
+                    HitBonus.Health();
                     break;
                 case "SmallBuilding":
                     SoundService.Instance?.PlaySound("Blast");
@@ -340,7 +340,7 @@ public sealed class PlayerManager : Behaviour
                     Spawn(smallDummyBuilding, at.position, Quaternion.Identity);
                     Spawn(DestructionEffect, transform.position, transform.rotation);
                     Destroy(victim);
-                    HealthBonus();
+                    HitBonus.Health();
                     break;
                 case "car":
                     victim.GetComponent<PathMover>()?.Pause();
@@ -355,16 +355,10 @@ public sealed class PlayerManager : Behaviour
                 case "Human":
                     Log.Info("Collided");
                     Destroy(victim);
-                    HealthBonus();
+                    HitBonus.Health();
                     break;
             }
         }
-    }
-
-    private void HealthBonus()
-    {
-        if (gorillaPower < 90f)
-            gorillaPower += 5f;
     }
 
     internal static void Spawn(GameObject? template, Vector3 position, Quaternion rotation)
