@@ -86,6 +86,9 @@ public sealed class Engine
 
     public void RegisterScene(SceneDefinition definition) => Scenes.Register(definition);
 
+    /// <summary>The build list as registered, in build-index order.</summary>
+    public IEnumerable<SceneDefinition> RegisteredScenes => Scenes.Definitions.OrderBy(d => d.BuildIndex);
+
     public void RegisterScene(int buildIndex, string name, Action build) => Scenes.Register(new SceneDefinition(buildIndex, name, build));
 
     public void RegisterScene(int buildIndex, string name, Func<IEnumerable<float>> buildSteps) => Scenes.Register(new SceneDefinition(buildIndex, name, buildSteps));

@@ -141,6 +141,7 @@ public static class Defences
         body.useGravity = false;
         var bullet = go.AddComponent<EnemyBullet>();
         bullet.BodyHitFX = impactEffect;
+        bullet.GroundHitFX = impactEffect;
         return go;
     }
 
