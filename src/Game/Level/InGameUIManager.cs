@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using SkylineSmash.Game.Ads;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
 
@@ -37,7 +38,7 @@ public sealed class InGameUIManager : Behaviour
 
     protected override void Start()
     {
-        SoundService.Instance?.PlaySound("Gorilla1");
+        SoundService.Instance?.PlaySound(SoundNames.Gorilla1);
         ActivateLevelSet();
         TargetsValue = Prefs.GetInt(SaveKeys.TargetValue);
     }
@@ -90,7 +91,7 @@ public sealed class InGameUIManager : Behaviour
             if (!isOnce)
             {
                 LooseScreen?.SetActive(true);
-                SoundService.Instance?.PlaySound("levelFailed");
+                SoundService.Instance?.PlaySound(SoundNames.LevelFailed);
                 isOnce = true;
                 AdService.Instance?.showWhiteScreenAd();
                 AdService.Instance?.showBoxAd();
@@ -134,7 +135,7 @@ public sealed class InGameUIManager : Behaviour
         isWin = true;
         yield return new WaitForSeconds(1f);
         Time.timeScale = 0.3f;
-        player?.animator?.SetTrigger("isWin");
+        player?.animator?.SetTrigger(AnimTriggers.IsWin);
         yield return new WaitForSeconds(1f);
         TimeValue += 5f;
         yield return new WaitForSeconds(1f);
@@ -271,7 +272,7 @@ public sealed class InGameUIManager : Behaviour
     protected override void OnDestroy() => Time.timeScale = 1f;
 
     /// <summary>For an animation event of the win roar.</summary>
-    private void LateCallGorillaSound() => SoundService.Instance?.PlaySound("Gorilla2");
+    private void LateCallGorillaSound() => SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
 
-    internal static void ClickSound() => SoundService.Instance?.PlaySound("Button_Click");
+    internal static void ClickSound() => SoundService.Instance?.PlaySound(SoundNames.ButtonClick);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using SkylineSmash.Game.Ads;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
 
@@ -91,20 +92,20 @@ public sealed class PlayerManager : Behaviour
 
         if (gorillaPower < 1f && !isdead)
         {
-            SoundService.Instance?.PlaySound("Hit");
+            SoundService.Instance?.PlaySound(SoundNames.Hit);
             isdead = true;
             isAttack = true;
             LockControls();
-            animator?.SetTrigger("isDeath");
+            animator?.SetTrigger(AnimTriggers.IsDeath);
             StartCoroutine(GorillaDeath());
         }
 
-        if (VirtualInput.GetButtonDown("SpecialAttack") && !isattackenabled)
+        if (VirtualInput.GetButtonDown(VirtualButtons.SpecialAttack) && !isattackenabled)
         {
             StartCoroutine(AttackEnabled());
             isAttack = true;
             Attack1?.SetActive(false);
-            SoundService.Instance?.PlaySound("Gorilla2");
+            SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
             if (SpecialEffectsCounter > 0)
             {
                 SpecialEffectsCounter--;
@@ -114,25 +115,25 @@ public sealed class PlayerManager : Behaviour
             }
         }
 
-        if (VirtualInput.GetButtonDown("Attack1") && !isattackenabled)
+        if (VirtualInput.GetButtonDown(VirtualButtons.Attack1) && !isattackenabled)
         {
             StartCoroutine(AttackEnabled());
             Attack1?.SetActive(false);
             isAttack = true;
             Log.Info("Attack1");
-            SoundService.Instance?.PlaySound("Gorilla2");
+            SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
             if (gorillaPower > AttackThreshold)
-                BeginMeleeAttack("isAttack");
+                BeginMeleeAttack(AnimTriggers.IsAttack);
         }
 
-        if (VirtualInput.GetButtonDown("Attack2") && !isattackenabled)
+        if (VirtualInput.GetButtonDown(VirtualButtons.Attack2) && !isattackenabled)
         {
             StartCoroutine(AttackEnabled());
             isAttack = true;
             Log.Info("Attack2");
-            SoundService.Instance?.PlaySound("Gorilla2");
+            SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
             if (gorillaPower > AttackThreshold)
-                BeginMeleeAttack("isAttack2");
+                BeginMeleeAttack(AnimTriggers.IsAttack2);
         }
     }
 
@@ -156,7 +157,7 @@ public sealed class PlayerManager : Behaviour
         if (CameraTR is not null)
         {
             CameraTR.SetActive(true);
-            CameraTR.GetComponent<Animator>()?.SetTrigger("isSpecialOn");
+            CameraTR.GetComponent<Animator>()?.SetTrigger(AnimTriggers.IsSpecialOn);
         }
         StartCoroutine(DelayAnimation());
         isjump = false;
@@ -166,21 +167,21 @@ public sealed class PlayerManager : Behaviour
 
     public void OnAttackPress()
     {
-        SoundService.Instance?.PlaySound("Gorilla2");
+        SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
         if (gorillaPower > AttackThreshold)
-            BeginMeleeAttack("isAttack");
+            BeginMeleeAttack(AnimTriggers.IsAttack);
     }
 
     public void OnAttackk2Press()
     {
-        SoundService.Instance?.PlaySound("Gorilla2");
+        SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
         if (gorillaPower > AttackThreshold)
-            BeginMeleeAttack("isAttack2");
+            BeginMeleeAttack(AnimTriggers.IsAttack2);
     }
 
     public void OnJumpPress()
     {
-        SoundService.Instance?.PlaySound("Gorilla2");
+        SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
         if (SpecialEffectsCounter <= 0)
             return;
         SpecialEffectsCounter--;
@@ -192,12 +193,12 @@ public sealed class PlayerManager : Behaviour
     public void MoveStart()
     {
         Log.Info("MoveStart");
-        animator?.SetTrigger("isWalk");
+        animator?.SetTrigger(AnimTriggers.IsWalk);
     }
 
     public void MoveStop()
     {
-        animator?.SetTrigger("isIdle");
+        animator?.SetTrigger(AnimTriggers.IsIdle);
         Log.Info("MoveEnd");
     }
 
@@ -279,7 +280,7 @@ public sealed class PlayerManager : Behaviour
         isAttack = true;
         yield return new WaitForSeconds(5f);
         InGameUIManager.Instance?.LooseScreen?.SetActive(true);
-        SoundService.Instance?.PlaySound("levelFailed");
+        SoundService.Instance?.PlaySound(SoundNames.LevelFailed);
         VestaAdsManager.Instance?.ShowInterstitialAds();
         Time.timeScale = 0f;
     }
@@ -288,7 +289,7 @@ public sealed class PlayerManager : Behaviour
     private IEnumerator DelayAnimation()
     {
         yield return new WaitForSeconds(1.3f);
-        animator?.SetTrigger("isJump");
+        animator?.SetTrigger(AnimTriggers.IsJump);
         yield return new WaitForSeconds(1f);
         if (SpecialEffectParticle is not null)
             Instantiate(SpecialEffectParticle, transform.position + new Vector3(0f, -1.2f, 0f), transform.rotation);
@@ -319,40 +320,40 @@ public sealed class PlayerManager : Behaviour
             var at = victim.transform;
             switch (victim.tag)
             {
-                case "MissileLauncher":
+                case GameTags.MissileLauncher:
                     Spawn(DestructionEffect, at.position, at.rotation);
                     Spawn(ElectricDamageEffect, at.position, at.rotation);
                     Spawn(smallDummyBuilding, at.position, Quaternion.Identity);
                     Destroy(victim);
                     HitBonus.Health();
                     break;
-                case "Building":
-                    SoundService.Instance?.PlaySound("Blast");
+                case GameTags.Building:
+                    SoundService.Instance?.PlaySound(SoundNames.Blast);
                     Spawn(DestructionEffect, at.position, at.rotation);
                     Spawn(ElectricDamageEffect, at.position, at.rotation);
                     Spawn(DummyBuilding, at.position, Quaternion.Identity);
                     Destroy(victim);
                     HitBonus.Health();
                     break;
-                case "SmallBuilding":
-                    SoundService.Instance?.PlaySound("Blast");
+                case GameTags.SmallBuilding:
+                    SoundService.Instance?.PlaySound(SoundNames.Blast);
                     Spawn(ElectricDamageEffect, at.position, at.rotation);
                     Spawn(smallDummyBuilding, at.position, Quaternion.Identity);
                     Spawn(DestructionEffect, transform.position, transform.rotation);
                     Destroy(victim);
                     HitBonus.Health();
                     break;
-                case "car":
+                case GameTags.MovingCar:
                     victim.GetComponent<PathMover>()?.Pause();
                     Destroy(victim);
                     Spawn(ElectricDamageEffect, at.position, at.rotation);
                     break;
-                case "StaticCar":
+                case GameTags.StaticCar:
                     Spawn(ElectricDamageEffect, at.position, at.rotation);
                     Destroy(victim);
                     Log.Info("Static Car Collided");
                     break;
-                case "Human":
+                case GameTags.Human:
                     Log.Info("Collided");
                     Destroy(victim);
                     HitBonus.Health();
@@ -375,18 +376,18 @@ public sealed class PlayerManager : Behaviour
     {
         var other = collision.gameObject;
         var at = other.transform;
-        if (other.CompareTag("car"))
+        if (other.CompareTag(GameTags.MovingCar))
         {
             other.GetComponent<PathMover>()?.Pause();
             Destroy(other);
             Spawn(ElectricDamageEffect, at.position, at.rotation);
         }
-        else if (other.CompareTag("StaticCar"))
+        else if (other.CompareTag(GameTags.StaticCar))
         {
             Destroy(other);
             Spawn(ElectricDamageEffect, at.position, at.rotation);
         }
-        else if (other.CompareTag("Human"))
+        else if (other.CompareTag(GameTags.Human))
         {
             Destroy(other);
         }
