@@ -1,3 +1,4 @@
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Desktop.Input;
@@ -7,13 +8,13 @@ internal static class DefaultBindings
 {
     public static readonly (KeyCode Key, string Button)[] Bindings =
     [
-        (KeyCode.J, "Attack1"),
-        (KeyCode.JoystickButton0, "Attack1"),
-        (KeyCode.K, "Attack2"),
-        (KeyCode.JoystickButton2, "Attack2"),
-        (KeyCode.L, "SpecialAttack"),
-        (KeyCode.Space, "SpecialAttack"),
-        (KeyCode.JoystickButton3, "SpecialAttack"),
+        (KeyCode.J, VirtualButtons.Attack1),
+        (KeyCode.JoystickButton0, VirtualButtons.Attack1),
+        (KeyCode.K, VirtualButtons.Attack2),
+        (KeyCode.JoystickButton2, VirtualButtons.Attack2),
+        (KeyCode.L, VirtualButtons.SpecialAttack),
+        (KeyCode.Space, VirtualButtons.SpecialAttack),
+        (KeyCode.JoystickButton3, VirtualButtons.SpecialAttack),
     ];
 
     public static void Apply(SkylineSmash.Platform.Hosting.Engine engine)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Art;
@@ -11,7 +12,6 @@ namespace SkylineSmash.Game.Art;
 /// </summary>
 public static class BlastCameraRig
 {
-    public const string Trigger = "isSpecialOn";
     public const string RestState = "Rest";
     public const string SweepState = "Sweep";
 
@@ -58,7 +58,7 @@ public static class BlastCameraRig
         var c = new AnimatorController("BlastCamera");
         c.AddState(RestState);
         c.AddState(SweepState, SweepClip());
-        c.AddAnyStateTransition(Trigger, SweepState, 0f).canTransitionToSelf = true;
+        c.AddAnyStateTransition(AnimTriggers.IsSpecialOn, SweepState, 0f).canTransitionToSelf = true;
         return c;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkylineSmash.Game.Ads;
 using SkylineSmash.Game.Art;
 using SkylineSmash.Game.Art.Hud;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes.City;
 using SkylineSmash.Game.Scenes.Level;
@@ -66,13 +67,13 @@ public static class Level3Scene
 
     private static GameObject BuildGorilla(CityLayout city, LevelTemplateSet templates, GameObject glass, out PlayerManager player)
     {
-        var gorilla = new GameObject("Gorilla") { tag = "Player" };
+        var gorilla = new GameObject("Gorilla") { tag = GameTags.Player };
         gorilla.transform.SetPositionAndRotation(city.PlayerStart, city.PlayerRotation);
         var body = gorilla.AddComponent<Rigidbody>();
         body.mass = 80f;
         body.constraints = RigidbodyConstraints.FreezeRotation;
 
-        var bodyCollider = new GameObject("Body") { tag = "PlayerCol" };
+        var bodyCollider = new GameObject("Body") { tag = GameTags.PlayerCol };
         bodyCollider.transform.SetParent(gorilla.transform, false);
         var capsule = bodyCollider.AddComponent<CapsuleCollider>();
         capsule.radius = 1.5f;
@@ -117,7 +118,7 @@ public static class Level3Scene
 
     private static Transform BuildMainCamera(GameObject gorilla)
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.nearClipPlane = 0.5f;

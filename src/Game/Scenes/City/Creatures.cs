@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Platform;
 
@@ -10,7 +11,6 @@ namespace SkylineSmash.Game.Scenes.City;
 /// </summary>
 public static class Creatures
 {
-    public const string DinoTag = "DinoChild3";
     public const int ReactionDistance = 25;
 
     private static readonly EngineStatic<Material[]> s_materials = new(() => new[]
@@ -48,7 +48,7 @@ public static class Creatures
     public static GameObject Deer(Transform parent)
     {
         var go = Figure(parent, "Deer", s_materials.Value[0], bodyLength: 1.6f, height: 1.1f, withTail: false);
-        go.tag = "Untagged";
+        go.tag = GameObject.Untagged;
         var roam = go.AddComponent<RoamAnim1>();
         roam.Animal1 = go;
         roam.Animal1Speed = 3f;
@@ -61,7 +61,7 @@ public static class Creatures
     public static GameObject DinoYoung(Transform parent)
     {
         var go = Figure(parent, "DinoYoung", s_materials.Value[1], bodyLength: 1.8f, height: 1.2f, withTail: true);
-        go.tag = DinoTag;
+        go.tag = GameTags.DinoChild3;
         var roam = go.AddComponent<RoamAnim1>();
         roam.Animal1 = go;
         roam.DistanceToFind = ReactionDistance;
@@ -97,9 +97,9 @@ public static class Creatures
         collider.size = new Vector3(1f, height * 1.4f, bodyLength + 0.6f);
         var clips = go.AddComponent<Animation>();
         clips.playAutomatically = false;
-        clips.AddClip(Gait("WalkNew", 0.7f, 25f));
-        clips.AddClip(Gait("RunNew", 0.35f, 40f));
-        clips.AddClip(new AnimationClip("DieNew", WrapMode.ClampForever)
+        clips.AddClip(Gait(AnimTriggers.WalkNew, 0.7f, 25f));
+        clips.AddClip(Gait(AnimTriggers.RunNew, 0.35f, 40f));
+        clips.AddClip(new AnimationClip(AnimTriggers.DieNew, WrapMode.ClampForever)
             .AddRotationCurve("Body", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.6f, new Vector3(0f, 0f, 90f)))
             .AddPositionCurve("Body", KeyInterpolation.Smooth, (0f, new Vector3(0f, height, 0f)), (0.6f, new Vector3(0f, 0.45f, 0f))));
         return go;

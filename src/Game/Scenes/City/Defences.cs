@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Platform;
 
@@ -39,7 +40,7 @@ public static class Defences
         {
             var set = city.LevelSets[i];
             foreach (var t in set.GetComponentsInChildren<Transform>(includeInactive: true))
-                if (t.CompareTag(CityTags.MissileLauncher))
+                if (t.CompareTag(GameTags.MissileLauncher))
                     ArmLauncher(t.gameObject, turretBullet);
             PostSoldiers(set, SoldiersIn(i + 1), soldierBullet);
         }
@@ -55,7 +56,7 @@ public static class Defences
         turret.range = TurretRange;
         turret.fireRate = TurretFireRate;
         turret.turnSpeed = TurretTurnSpeed;
-        turret.enemyTag = "Player";
+        turret.enemyTag = GameTags.Player;
         turret.bulletPrefab = bulletPrefab;
         turret.partToRotate = head;
         turret.firePoint = head.Find("FirePoint") ?? head;
@@ -101,7 +102,7 @@ public static class Defences
     /// <summary>A small figure in army green with a gun barrel, tagged so the gorilla can squash it.</summary>
     public static GameObject Soldier(Transform parent, GameObject bulletPrefab)
     {
-        var go = new GameObject("Soldier") { tag = "Human" };
+        var go = new GameObject("Soldier") { tag = GameTags.Human };
         go.transform.SetParent(parent, worldPositionStays: false);
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.radius = SoldierRadius;

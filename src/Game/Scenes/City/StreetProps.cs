@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSmash.Game.Art;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Scenes.City;
@@ -29,7 +30,7 @@ public static class StreetProps
     {
         if (loop.Count < 2)
             throw new ArgumentException($"A car's road loop needs at least two points, got {loop.Count}.", nameof(loop));
-        var car = Car(parent, "Car", CityTags.MovingCar, colour);
+        var car = Car(parent, "Car", GameTags.MovingCar, colour);
         car.transform.position = start;
         var towards = loop[next % loop.Count] - start;
         if (towards.LengthSquared() > 1e-6f)
@@ -49,7 +50,7 @@ public static class StreetProps
     /// <summary>A parked car at <paramref name="position"/> (local to the parent) facing <paramref name="yaw"/> degrees.</summary>
     public static GameObject ParkedCar(Transform parent, Vector3 position, float yaw, int colour)
     {
-        var car = Car(parent, "ParkedCar", CityTags.StaticCar, colour);
+        var car = Car(parent, "ParkedCar", GameTags.StaticCar, colour);
         car.transform.localPosition = position;
         car.transform.localRotation = Rotation.Euler(0f, yaw, 0f);
         return car;
@@ -73,7 +74,7 @@ public static class StreetProps
     public static GameObject Person(Transform parent, Vector3 position, float yaw, int shirt)
     {
         var meshes = s_people.Value;
-        var go = new GameObject("Person") { tag = CityTags.Human };
+        var go = new GameObject("Person") { tag = GameTags.Human };
         go.transform.SetParent(parent, worldPositionStays: false);
         go.transform.localPosition = position;
         go.transform.localRotation = Rotation.Euler(0f, yaw, 0f);
@@ -108,7 +109,7 @@ public static class StreetProps
     /// </summary>
     public static GameObject MissileLauncher(Transform parent, Vector3 position, float yaw)
     {
-        var go = new GameObject("MissileLauncher") { tag = CityTags.MissileLauncher };
+        var go = new GameObject("MissileLauncher") { tag = GameTags.MissileLauncher };
         go.transform.SetParent(parent, worldPositionStays: false);
         go.transform.localPosition = position;
         go.transform.localRotation = Rotation.Euler(0f, yaw, 0f);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SkylineSmash.Game.Art.Hud;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Platform;
 using static SkylineSmash.Game.Scenes.Level.HudWidgets;
@@ -65,9 +66,9 @@ public static class LevelHud
 
         var stick = Stick(p, player, gorilla, mainCamera);
         var dummyStick = InertPad(p);
-        var attack2 = TouchButton("Attack2Button", p, "Attack2", HudIcon.Swipe, HudStyle.Swipe, SmallAttackSize, Attack2At);
-        var attack1 = TouchButton("Attack1Button", p, "Attack1", HudIcon.Fist, HudStyle.Smash, AttackSize, Attack1At);
-        var special = TouchButton("SpecialButton", p, "SpecialAttack", HudIcon.Blast, HudStyle.Special, SmallAttackSize, SpecialAt);
+        var attack2 = TouchButton("Attack2Button", p, VirtualButtons.Attack2, HudIcon.Swipe, HudStyle.Swipe, SmallAttackSize, Attack2At);
+        var attack1 = TouchButton("Attack1Button", p, VirtualButtons.Attack1, HudIcon.Fist, HudStyle.Smash, AttackSize, Attack1At);
+        var special = TouchButton("SpecialButton", p, VirtualButtons.SpecialAttack, HudIcon.Blast, HudStyle.Special, SmallAttackSize, SpecialAt);
         var blasts = Badge(special.transform, player.SpecialEffectsCounter.ToString(CultureInfo.InvariantCulture));
         var video = VideoButton(p, player);
         var dummies = InertButtons(p);
