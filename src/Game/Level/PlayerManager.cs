@@ -317,40 +317,24 @@ public sealed class PlayerManager : Behaviour
         {
             var victim = hit.gameObject;
             hit.attachedRigidbody?.AddExplosionForce(power, centre, redius, upforce, ForceMode.Impulse);
-            var at = victim.transform;
             switch (victim.tag)
             {
                 case GameTags.MissileLauncher:
-                    Spawn(DestructionEffect, at.position, at.rotation);
-                    Spawn(ElectricDamageEffect, at.position, at.rotation);
-                    Spawn(smallDummyBuilding, at.position, Quaternion.Identity);
-                    Destroy(victim);
-                    HitBonus.Health();
+                    Topple(victim, smallDummyBuilding, victim.transform);
                     break;
                 case GameTags.Building:
                     SoundService.Instance?.PlaySound(SoundNames.Blast);
-                    Spawn(DestructionEffect, at.position, at.rotation);
-                    Spawn(ElectricDamageEffect, at.position, at.rotation);
-                    Spawn(DummyBuilding, at.position, Quaternion.Identity);
-                    Destroy(victim);
-                    HitBonus.Health();
+                    Topple(victim, DummyBuilding, victim.transform);
                     break;
                 case GameTags.SmallBuilding:
                     SoundService.Instance?.PlaySound(SoundNames.Blast);
-                    Spawn(ElectricDamageEffect, at.position, at.rotation);
-                    Spawn(smallDummyBuilding, at.position, Quaternion.Identity);
-                    Spawn(DestructionEffect, transform.position, transform.rotation);
-                    Destroy(victim);
-                    HitBonus.Health();
+                    Topple(victim, smallDummyBuilding, transform);
                     break;
                 case GameTags.MovingCar:
-                    victim.GetComponent<PathMover>()?.Pause();
-                    Destroy(victim);
-                    Spawn(ElectricDamageEffect, at.position, at.rotation);
+                    Crush(victim);
                     break;
                 case GameTags.StaticCar:
-                    Spawn(ElectricDamageEffect, at.position, at.rotation);
-                    Destroy(victim);
+                    Crush(victim);
                     Log.Info("Static Car Collided");
                     break;
                 case GameTags.Human:
@@ -360,6 +344,29 @@ public sealed class PlayerManager : Behaviour
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// A blast victim falls: dust where <paramref name="dustAt"/> stands, sparks and its ruin where it stood,
+    /// and the health part of the hit bonus.
+    /// </summary>
+    private void Topple(GameObject victim, GameObject? ruin, Transform dustAt)
+    {
+        var at = victim.transform;
+        Spawn(DestructionEffect, dustAt.position, dustAt.rotation);
+        Spawn(ElectricDamageEffect, at.position, at.rotation);
+        Spawn(ruin, at.position, Quaternion.Identity);
+        Destroy(victim);
+        HitBonus.Health();
+    }
+
+    /// <summary>A car, driving or parked, stopped and gone in a shower of sparks.</summary>
+    private void Crush(GameObject car)
+    {
+        var at = car.transform;
+        car.GetComponent<PathMover>()?.Pause();
+        Destroy(car);
+        Spawn(ElectricDamageEffect, at.position, at.rotation);
     }
 
     internal static void Spawn(GameObject? template, Vector3 position, Quaternion rotation)
@@ -375,21 +382,9 @@ public sealed class PlayerManager : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        var at = other.transform;
-        if (other.CompareTag(GameTags.MovingCar))
-        {
-            other.GetComponent<PathMover>()?.Pause();
-            Destroy(other);
-            Spawn(ElectricDamageEffect, at.position, at.rotation);
-        }
-        else if (other.CompareTag(GameTags.StaticCar))
-        {
-            Destroy(other);
-            Spawn(ElectricDamageEffect, at.position, at.rotation);
-        }
+        if (other.CompareTag(GameTags.MovingCar) || other.CompareTag(GameTags.StaticCar))
+            Crush(other);
         else if (other.CompareTag(GameTags.Human))
-        {
             Destroy(other);
-        }
     }
 }

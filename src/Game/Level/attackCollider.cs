@@ -37,23 +37,13 @@ public sealed class attackCollider : Behaviour
             PlayerManager.Spawn(ElectricDamageEffect, here.position, here.rotation);
             var detection = other.GetComponent<BuildingDetection>();
             if (detection is null || detection.counter >= BuildingDetection.HitsToFall)
-            {
-                PlayerManager.Spawn(player?.DummyBuilding, at.position, Quaternion.Identity);
-                HitBonus.Apply();
-                PlayerManager.Spawn(ParticleGlass, here.position, here.rotation);
-                Destroy(other);
-                ParticleGlass?.SetActive(gameObject.activeInHierarchy);
-            }
+                Collapse(other, player?.DummyBuilding);
         }
         if (other.CompareTag(GameTags.SmallBuilding))
         {
-            HitBonus.Apply();
             SoundService.Instance?.PlaySound(SoundNames.BuildingColapse);
             PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
-            PlayerManager.Spawn(player?.smallDummyBuilding, at.position, Quaternion.Identity);
-            PlayerManager.Spawn(ParticleGlass, here.position, here.rotation);
-            Destroy(other);
-            ParticleGlass?.SetActive(gameObject.activeInHierarchy);
+            Collapse(other, player?.smallDummyBuilding);
         }
         if (other.CompareTag(GameTags.MissileLauncher))
         {
@@ -64,18 +54,11 @@ public sealed class attackCollider : Behaviour
             PlayerManager.Spawn(player?.smallDummyBuilding, at.position, Quaternion.Identity);
             Destroy(other);
         }
-        if (other.CompareTag(GameTags.MovingCar))
+        if (other.CompareTag(GameTags.MovingCar) || other.CompareTag(GameTags.StaticCar))
         {
             SoundService.Instance?.PlaySound(SoundNames.Blast);
             Log.Info("Car Attacked");
             PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
-            Destroy(other);
-        }
-        if (other.CompareTag(GameTags.StaticCar))
-        {
-            SoundService.Instance?.PlaySound(SoundNames.Blast);
-            PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
-            Log.Info("Car Attacked");
             Destroy(other);
         }
         if (other.CompareTag(GameTags.DinoChild3))
@@ -92,5 +75,18 @@ public sealed class attackCollider : Behaviour
             Log.Info("Collided");
             Destroy(other);
         }
+    }
+
+    /// <summary>
+    /// A struck building falls: its ruin, the hit bonus, glass flying from the fists, and the glass template
+    /// left switched as the volume is.
+    /// </summary>
+    private void Collapse(GameObject building, GameObject? ruin)
+    {
+        PlayerManager.Spawn(ruin, building.transform.position, Quaternion.Identity);
+        HitBonus.Apply();
+        PlayerManager.Spawn(ParticleGlass, transform.position, transform.rotation);
+        Destroy(building);
+        ParticleGlass?.SetActive(gameObject.activeInHierarchy);
     }
 }
