@@ -79,7 +79,7 @@ public static class Level3Scene
             c.height = GorillaModel.Height;
             c.center = new Vector3(0f, GorillaModel.Height / 2f, 0f);
         });
-        gorilla.Child("CamLookAt", new Vector3(0f, GorillaModel.Height * 0.7f, 0f));
+        gorilla.Child(ObjectNames.CamLookAt, new Vector3(0f, GorillaModel.Height * 0.7f, 0f));
 
         var rig = GorillaModel.Build(gorilla.transform);
 
@@ -127,7 +127,7 @@ public static class Level3Scene
         });
         var follow = go.Add<SmooothCamera>(f =>
         {
-            f.target = gorilla.transform.Find("CamLookAt");
+            f.target = gorilla.transform.Find(ObjectNames.CamLookAt);
             f.distance = 17f;
             f.height = 9f;
             f.avoidWalls = true;

@@ -15,6 +15,7 @@ public class ContractTablesTests
         { typeof(SoundNames), ["Button_Click", "Gorilla1", "Gorilla2", "Hit", "Blast", "BuildingColapse", "BulletEffect", "levelFailed", "AirPlane", "Helicopter", "Music1", "Music2"] },
         { typeof(AnimTriggers), ["isAttack", "isAttack2", "isJump", "isWin", "isDeath", "isWalk", "isIdle", "isHit", "isSpecialOn", "WalkNew", "RunNew", "DieNew"] },
         { typeof(VirtualButtons), ["SpecialAttack", "Attack1", "Attack2"] },
+        { typeof(ObjectNames), ["CamLookAt"] },
     };
 
     [Theory]

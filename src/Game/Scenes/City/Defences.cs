@@ -50,8 +50,8 @@ public static class Defences
     /// <summary>A bullet turret on a launcher, aiming its "Turret" head and firing from "Turret/FirePoint".</summary>
     public static Turret ArmLauncher(GameObject launcher, GameObject bulletPrefab)
     {
-        var head = launcher.transform.Find("Turret")
-            ?? throw new ArgumentException($"Launcher '{launcher.name}' has no \"Turret\" child to turn.", nameof(launcher));
+        var head = launcher.transform.Find(StreetProps.LauncherHead)
+            ?? throw new ArgumentException($"Launcher '{launcher.name}' has no \"{StreetProps.LauncherHead}\" child to turn.", nameof(launcher));
         return launcher.Add<Turret>(turret =>
         {
             turret.range = TurretRange;
@@ -60,7 +60,7 @@ public static class Defences
             turret.enemyTag = GameTags.Player;
             turret.bulletPrefab = bulletPrefab;
             turret.partToRotate = head;
-            turret.firePoint = head.Find("FirePoint") ?? head;
+            turret.firePoint = head.Find(StreetProps.LauncherMuzzle) ?? head;
         });
     }
 

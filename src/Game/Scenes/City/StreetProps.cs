@@ -17,6 +17,10 @@ public static class StreetProps
     public const float PersonRadius = 0.35f;
     public const float LauncherSize = 3f;
 
+    /// <summary>The launcher's turning head and the point its rounds leave from, which a turret aims and fires.</summary>
+    public const string LauncherHead = "Turret";
+    public const string LauncherMuzzle = "FirePoint";
+
     private static readonly Lazy<Mesh[]> s_cars = new(() => ArtPalette.Cars.Select(CarMesh).ToArray());
     private static readonly Lazy<Mesh[]> s_people = new(() => ArtPalette.Shirts.Select(PersonMesh).ToArray());
     private static readonly Lazy<Mesh[]> s_trees = new(() => [RoundTreeMesh(ArtPalette.Leaves[0]), RoundTreeMesh(ArtPalette.Leaves[2]), PineMesh()]);
@@ -97,8 +101,8 @@ public static class StreetProps
                 box.size = new Vector3(LauncherSize, 2.8f, LauncherSize);
                 box.center = new Vector3(0f, 1.4f, 0f);
             });
-        go.Child("Turret", new Vector3(0f, 1.3f, 0f)).WithMesh(s_launcherHead.Value, ArtMaterials.Plain)
-            .Child("FirePoint", new Vector3(0f, 1.35f, 1.5f), Rotation.Euler(-25f, 0f, 0f));
+        go.Child(LauncherHead, new Vector3(0f, 1.3f, 0f)).WithMesh(s_launcherHead.Value, ArtMaterials.Plain)
+            .Child(LauncherMuzzle, new Vector3(0f, 1.35f, 1.5f), Rotation.Euler(-25f, 0f, 0f));
         return go;
     }
 
