@@ -119,28 +119,22 @@ public static class Defences
         });
     }
 
-    private static GameObject TurretBulletTemplate(Transform root, GameObject? impactEffect)
-    {
-        return Ball("TurretBullet", root, 0.5f, s_tracer).With<Bullet>(bullet => bullet.impactEffect = impactEffect);
-    }
+    private static GameObject TurretBulletTemplate(Transform root, GameObject? impactEffect) =>
+        Ball("TurretBullet", root, 0.5f, s_tracer).With<Bullet>(bullet => bullet.impactEffect = impactEffect);
 
-    private static GameObject SoldierBulletTemplate(Transform root, GameObject? impactEffect)
-    {
-        return Ball("SoldierBullet", root, 0.2f, s_tracer)
+    private static GameObject SoldierBulletTemplate(Transform root, GameObject? impactEffect) =>
+        Ball("SoldierBullet", root, 0.2f, s_tracer)
             .With<Rigidbody>(body => body.useGravity = false)
             .With<EnemyBullet>(bullet =>
             {
                 bullet.BodyHitFX = impactEffect;
                 bullet.GroundHitFX = impactEffect;
             });
-    }
 
-    private static GameObject Ball(string name, Transform root, float size, Color color)
-    {
-        return root.Child(name, Vector3.Zero, localScale: new Vector3(size))
+    private static GameObject Ball(string name, Transform root, float size, Color color) =>
+        root.Child(name, Vector3.Zero, localScale: new Vector3(size))
             .WithMesh(PrimitiveMeshes.sphere, new Material(name, color))
             .Inactive();
-    }
 
     private static BleedBehavior BloodOverlay(Canvas canvas)
     {
