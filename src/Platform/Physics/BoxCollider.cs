@@ -5,7 +5,7 @@ namespace SkylineSmash.Platform;
 /// <summary>A box, <see cref="size"/> wide along the object's local axes.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _size = Vector3.One;
+    [Copied] private Vector3 _size = Vector3.One;
 
     public Vector3 size
     {

@@ -5,9 +5,9 @@ namespace SkylineSmash.Platform;
 /// <summary>A capsule of total <see cref="height"/> (caps included) along local axis <see cref="direction"/> (0 X, 1 Y, 2 Z).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private int _direction = 1;
+    [Copied] private float _radius = 0.5f;
+    [Copied] private float _height = 2f;
+    [Copied] private int _direction = 1;
 
     public float radius
     {

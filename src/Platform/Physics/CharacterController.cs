@@ -11,8 +11,8 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
+    [Copied] private float _radius = 0.5f;
+    [Copied] private float _height = 2f;
 
     /// <summary>The tallest ledge the character walks up onto.</summary>
     public float stepOffset = 0.3f;
@@ -23,11 +23,11 @@ public sealed class CharacterController : Collider
     /// <summary>The gap kept between the capsule and what it touches.</summary>
     public float skinWidth = 0.02f;
 
-    [NotCopied] private bool _grounded;
-    [NotCopied] private bool _hasMoved;
-    [NotCopied] private CollisionFlags _flags;
-    [NotCopied] private Vector3 _velocity;
-    [NotCopied] private float _fallSpeed;
+    private bool _grounded;
+    private bool _hasMoved;
+    private CollisionFlags _flags;
+    private Vector3 _velocity;
+    private float _fallSpeed;
 
     public float radius
     {

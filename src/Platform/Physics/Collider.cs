@@ -11,21 +11,21 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public abstract class Collider : Component
 {
-    private Vector3 _center;
-    private bool _isTrigger;
-    private bool _enabled = true;
-    private PhysicsMaterial? _sharedMaterial;
+    [Copied] private Vector3 _center;
+    [Copied] private bool _isTrigger;
+    [Copied] private bool _enabled = true;
+    [Copied] private PhysicsMaterial? _sharedMaterial;
 
-    [NotCopied] internal ColliderShape? shape;
-    [NotCopied] internal JRigidBody? ownBody;
-    [NotCopied] internal Rigidbody? attached;
-    [NotCopied] internal bool registered;
-    [NotCopied] internal bool dirty;
-    [NotCopied] internal bool isTriggerBuilt;
-    [NotCopied] internal int listIndex = -1;
-    [NotCopied] internal int syncedVersion;
-    [NotCopied] internal Primitive builtPrimitive;
-    [NotCopied] internal Vector3 builtScale;
+    internal ColliderShape? shape;
+    internal JRigidBody? ownBody;
+    internal Rigidbody? attached;
+    internal bool registered;
+    internal bool dirty;
+    internal bool isTriggerBuilt;
+    internal int listIndex = -1;
+    internal int syncedVersion;
+    internal Primitive builtPrimitive;
+    internal Vector3 builtScale;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 center

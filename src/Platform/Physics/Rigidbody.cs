@@ -13,24 +13,24 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private float _mass = 1f;
-    private bool _useGravity = true;
-    private bool _isKinematic;
-    private RigidbodyConstraints _constraints;
-    private float _drag;
-    private float _angularDrag = 0.05f;
-    private CollisionDetectionMode _collisionDetectionMode;
+    [Copied] private float _mass = 1f;
+    [Copied] private bool _useGravity = true;
+    [Copied] private bool _isKinematic;
+    [Copied] private RigidbodyConstraints _constraints;
+    [Copied] private float _drag;
+    [Copied] private float _angularDrag = 0.05f;
+    [Copied] private CollisionDetectionMode _collisionDetectionMode;
 
-    [NotCopied] internal JRigidBody? body;
-    [NotCopied] internal bool registered;
-    [NotCopied] internal bool dirty;
-    [NotCopied] internal bool massDirty;
-    [NotCopied] internal int syncedVersion;
-    [NotCopied] internal int depth;
-    [NotCopied] internal readonly List<Collider> attachedColliders = new();
-    [NotCopied] internal bool hasMoveTarget;
-    [NotCopied] internal Vector3 movePosition;
-    [NotCopied] internal Quaternion moveRotation;
+    internal JRigidBody? body;
+    internal bool registered;
+    internal bool dirty;
+    internal bool massDirty;
+    internal int syncedVersion;
+    internal int depth;
+    internal readonly List<Collider> attachedColliders = new();
+    internal bool hasMoveTarget;
+    internal Vector3 movePosition;
+    internal Quaternion moveRotation;
 
     public float mass
     {

@@ -5,7 +5,7 @@ namespace SkylineSmash.Platform;
 /// <summary>A sphere; the object's largest scale axis scales its radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    private float _radius = 0.5f;
+    [Copied] private float _radius = 0.5f;
 
     public float radius
     {

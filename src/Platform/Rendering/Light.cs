@@ -5,9 +5,9 @@ namespace SkylineSmash.Platform;
 /// <summary>A light source; lit while enabled on an active object.</summary>
 public sealed class Light : Behaviour
 {
-    private float _range = 10f;
-    private float _spotAngle = 30f;
-    [NotCopied] private RenderWorld? _world;
+    [Copied] private float _range = 10f;
+    [Copied] private float _spotAngle = 30f;
+    private RenderWorld? _world;
 
     public LightType type = LightType.Point;
 

@@ -9,10 +9,10 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] _positions = new Vector3[2];
-    private int _count = 2;
-    private float _startWidth = 0.1f;
-    private float _endWidth = 0.1f;
+    [Copied] private Vector3[] _positions = new Vector3[2];
+    [Copied] private int _count = 2;
+    [Copied] private float _startWidth = 0.1f;
+    [Copied] private float _endWidth = 0.1f;
 
     public Color startColor = Color.white;
 

@@ -14,13 +14,13 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private Vector2 _referenceResolution = new(1920f, 1080f);
-    private float _matchWidthOrHeight = 0.5f;
+    [Copied] private Vector2 _referenceResolution = new(1920f, 1080f);
+    [Copied] private float _matchWidthOrHeight = 0.5f;
 
     /// <summary>Higher orders draw later, on top, and are hit first.</summary>
     public int sortingOrder;
 
-    [NotCopied] internal int registration;
+    internal int registration;
 
     public Vector2 referenceResolution
     {

@@ -12,19 +12,20 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    private Vector2 _anchorMin = new(0.5f);
-    private Vector2 _anchorMax = new(0.5f);
-    private Vector2 _pivot = new(0.5f);
-    private Vector2 _sizeDelta = new(100f);
-    private Vector2 _anchoredPosition;
+    [Copied] private Vector2 _anchorMin = new(0.5f);
+    [Copied] private Vector2 _anchorMax = new(0.5f);
+    [Copied] private Vector2 _pivot = new(0.5f);
+    [Copied] private Vector2 _sizeDelta = new(100f);
+    [Copied] private Vector2 _anchoredPosition;
 
     // What this component last wrote into the transform and the anchor point it used: a local position
-    // that differs was set by someone else and is adopted.
-    private Vector3 _lastWritten;
-    private Vector2 _lastAnchorPoint;
-    private Transform? _lastParent;
+    // that differs was set by someone else and is adopted. A copy carries the record over, so a pose given to
+    // the copy counts as such a move (see OnCopied).
+    [Copied] private Vector3 _lastWritten;
+    [Copied] private Vector2 _lastAnchorPoint;
+    [Copied] private Transform? _lastParent;
 
-    [NotCopied] internal Canvas? drivingCanvas;
+    internal Canvas? drivingCanvas;
 
     public Vector2 anchorMin { get => _anchorMin; set => SetLayout(ref _anchorMin, value, nameof(anchorMin)); }
 

@@ -3,9 +3,9 @@ namespace SkylineSmash.Platform;
 /// <summary>A label: text in the host's interface font, laid out inside the rectangle.</summary>
 public sealed class Text : Graphic
 {
-    private string _text = "";
-    private int _fontSize = 14;
-    private float _lineSpacing = 1f;
+    [Copied] private string _text = "";
+    [Copied] private int _fontSize = 14;
+    [Copied] private float _lineSpacing = 1f;
 
     public FontStyle fontStyle = FontStyle.Normal;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using SkylineSmash.Platform.Hosting;
 
 namespace SkylineSmash.Platform.Tests.Core;
@@ -75,6 +76,103 @@ public class InstantiateTests
         Assert.Equal(9f, t.range);
         Assert.Single(t.parts);
         Assert.Equal(t.awakeCount + 1, copy.awakeCount); // copied value, then its own Awake
+    }
+
+    private sealed class Tally : Behaviour
+    {
+        private int _count;
+        [NotCopied] private int _session;
+
+        public (int Count, int Session) Read => (_count, _session);
+
+        public void Add()
+        {
+            _count++;
+            _session++;
+        }
+    }
+
+    [Fact]
+    public void Copy_of_a_script_carries_its_private_state_except_fields_marked_to_stay()
+    {
+        using var host = new EngineHost();
+        var tally = new GameObject("tally").AddComponent<Tally>();
+        tally.Add();
+        tally.Add();
+
+        var copy = EngineObject.Instantiate(tally);
+
+        Assert.Equal((2, 0), copy.Read);
+    }
+
+    public static TheoryData<Type> EngineComponentTypes()
+    {
+        var data = new TheoryData<Type>();
+        foreach (var t in typeof(Component).Assembly.GetTypes())
+            if (t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t != typeof(Transform))
+                data.Add(t);
+        return data;
+    }
+
+    /// <summary>
+    /// Whatever bookkeeping an engine component keeps now or gains later, its copy must not point at the
+    /// original's: a shared body, shape or render slot would tie the two together.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EngineComponentTypes))]
+    public void Copy_of_a_live_engine_component_shares_none_of_its_unchosen_private_references(Type type)
+    {
+        using var host = new EngineHost();
+        var original = new GameObject("original");
+        var component = original.AddComponent(type);
+        host.Step(2);
+        var shelf = new GameObject("shelf");
+        shelf.SetActive(false);
+
+        var copy = EngineObject.Instantiate(component, shelf.transform);
+
+        var shared = new List<string>();
+        for (var k = type; k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType!)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(CopiedAttribute)) || f.FieldType.IsValueType)
+                    continue;
+                var value = f.GetValue(component);
+                if (value is null or string or Array { Length: 0 })
+                    continue;
+                if (ReferenceEquals(value, f.GetValue(copy)))
+                    shared.Add($"{k.Name}.{f.Name}");
+            }
+        }
+        Assert.Empty(shared);
+    }
+
+    [Fact]
+    public void Copy_of_a_resting_body_gets_its_own_shape_and_body_and_leaves_the_original_alone()
+    {
+        using var host = new EngineHost();
+        var floor = new GameObject("floor");
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+        var box = new GameObject("box");
+        box.transform.position = new Vector3(0f, 0.5f, 0f);
+        var collider = box.AddComponent<BoxCollider>();
+        var body = box.AddComponent<Rigidbody>();
+        host.StepSeconds(0.5f);
+
+        var copy = EngineObject.Instantiate(box, new Vector3(5f, 3f, 0f), Quaternion.Identity);
+        host.StepSeconds(1.5f);
+
+        var copyCollider = copy.GetComponent<BoxCollider>()!;
+        var copyBody = copy.GetComponent<Rigidbody>()!;
+        Assert.NotNull(copyCollider.shape);
+        Assert.NotSame(collider.shape, copyCollider.shape);
+        Assert.NotNull(copyBody.body);
+        Assert.NotSame(body.body, copyBody.body);
+        Assert.InRange(copy.transform.position.Y, 0.45f, 0.55f);
+        Assert.Equal(5f, copy.transform.position.X, 0.05f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.5f, 0f), box.transform.position) < 0.05f, $"the original moved to {box.transform.position}");
     }
 
     [Fact]
