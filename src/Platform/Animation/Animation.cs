@@ -120,8 +120,7 @@ public sealed class Animation : Behaviour
     /// </summary>
     public void CrossFade(string clipName, float fadeLength = 0.3f)
     {
-        if (!(fadeLength >= 0f) || !float.IsFinite(fadeLength))
-            throw new ArgumentOutOfRangeException(nameof(fadeLength), fadeLength, $"Animation on '{name}': the fade length must be 0 or more seconds.");
+        Guard.NonNegative(fadeLength, nameof(fadeLength), name);
         var target = Require(clipName);
         if (fadeLength == 0f)
         {

@@ -59,9 +59,7 @@ public sealed class Animator : Behaviour
     public float speed
     {
         get => _speed;
-        set => _speed = value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(speed), value, $"Animator on '{name}': the speed must be a finite value of 0 or more.");
+        set => _speed = Guard.NonNegative(value, nameof(speed), name);
     }
 
     /// <summary>The state playing now; null without a controller.</summary>
@@ -150,8 +148,7 @@ public sealed class Animator : Behaviour
     /// <summary>Blends to a state over <paramref name="seconds"/>.</summary>
     public void CrossFade(string stateName, float seconds)
     {
-        if (!(seconds >= 0f) || !float.IsFinite(seconds))
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"Animator on '{name}': the blend time must be 0 or more seconds.");
+        Guard.NonNegative(seconds, nameof(seconds), name);
         Enter(RequireState(stateName), seconds);
     }
 

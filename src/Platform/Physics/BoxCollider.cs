@@ -12,7 +12,7 @@ public sealed class BoxCollider : Collider
         get => _size;
         set
         {
-            CheckFinite(value, nameof(size));
+            Guard.Finite(value, nameof(size), name);
             if (value.X < 0f || value.Y < 0f || value.Z < 0f)
                 throw new ArgumentOutOfRangeException(nameof(size), value, "A box collider's size cannot be negative.");
             _size = value;

@@ -14,7 +14,7 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            _radius = CheckSize(value, nameof(radius));
+            _radius = Guard.NonNegative(value, nameof(radius), name);
             Changed();
         }
     }
@@ -24,7 +24,7 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            _height = CheckSize(value, nameof(height));
+            _height = Guard.NonNegative(value, nameof(height), name);
             Changed();
         }
     }

@@ -34,7 +34,7 @@ public sealed class CharacterController : Collider
         get => _radius;
         set
         {
-            _radius = CheckSize(value, nameof(radius));
+            _radius = Guard.NonNegative(value, nameof(radius), name);
             Changed();
         }
     }
@@ -45,7 +45,7 @@ public sealed class CharacterController : Collider
         get => _height;
         set
         {
-            _height = CheckSize(value, nameof(height));
+            _height = Guard.NonNegative(value, nameof(height), name);
             Changed();
         }
     }
@@ -63,8 +63,7 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         ThrowIfDestroyed();
-        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
-            throw new ArgumentException($"The motion given to the character mover of '{name}' must be finite, not {motion}.", nameof(motion));
+        Guard.Finite(motion, nameof(motion), name);
         if (!registered)
             throw new InvalidOperationException($"The character mover of '{name}' can move only while it is enabled on an active object.");
         var start = transform.position;

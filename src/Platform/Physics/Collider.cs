@@ -33,7 +33,7 @@ public abstract class Collider : Component
         get => _center;
         set
         {
-            CheckFinite(value, nameof(center));
+            Guard.Finite(value, nameof(center), name);
             _center = value;
             Changed();
         }
@@ -152,12 +152,4 @@ public abstract class Collider : Component
 
     internal override void OnRemoved() => World.Unregister(this);
 
-    protected static void CheckFinite(Vector3 value, string what)
-    {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-            throw new ArgumentException($"A collider's {what} must be finite, not {value}.", what);
-    }
-
-    protected static float CheckSize(float value, string what) =>
-        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(what, value, $"A collider's {what} must be a finite value of 0 or more.");
 }

@@ -49,8 +49,8 @@ internal sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction interaction, out RaycastHit hit)
     {
         hit = default;
-        CheckFinite(origin, nameof(origin));
-        CheckFinite(direction, nameof(direction));
+        Guard.Finite(origin, nameof(origin));
+        Guard.Finite(direction, nameof(direction));
         if (float.IsNaN(maxDistance))
             throw new ArgumentException("A ray's maximum distance cannot be NaN.", nameof(maxDistance));
         var lengthSq = direction.LengthSquared();
@@ -69,9 +69,8 @@ internal sealed partial class PhysicsWorld
 
     public int OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction interaction, List<Collider>? intoList, Collider[]? intoArray)
     {
-        CheckFinite(center, nameof(center));
-        if (!(radius >= 0f) || float.IsInfinity(radius))
-            throw new ArgumentOutOfRangeException(nameof(radius), radius, "An overlap sphere needs a finite radius of 0 or more.");
+        Guard.Finite(center, nameof(center));
+        Guard.NonNegative(radius, nameof(radius));
         if (_world is null && _dirtyColliders.Count == 0)
             return 0;
         PrepareQuery();
@@ -96,11 +95,5 @@ internal sealed partial class PhysicsWorld
         }
         _candidates.Clear();
         return count;
-    }
-
-    private static void CheckFinite(Vector3 v, string what)
-    {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
-            throw new ArgumentException($"The {what} of a physics query must be finite, not {v}.", what);
     }
 }

@@ -53,9 +53,7 @@ internal sealed partial class PhysicsWorld
         get => _gravity;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-                throw new ArgumentException($"Gravity must be finite, not {value}.", nameof(value));
-            _gravity = value;
+            _gravity = Guard.Finite(value, "gravity");
             if (_world is not null)
                 _world.Gravity = value;
         }

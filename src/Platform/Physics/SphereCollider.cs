@@ -12,7 +12,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            _radius = CheckSize(value, nameof(radius));
+            _radius = Guard.NonNegative(value, nameof(radius), name);
             Changed();
         }
     }

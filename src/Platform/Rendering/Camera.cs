@@ -87,9 +87,7 @@ public sealed class Camera : Behaviour
     public float aspect
     {
         get => _aspect ?? (float)pixelWidth / pixelHeight;
-        set => _aspect = value > 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(aspect), value, $"Camera '{name}': the aspect must be above 0.");
+        set => _aspect = Guard.Positive(value, nameof(aspect), name);
     }
 
     public void ResetAspect() => _aspect = null;

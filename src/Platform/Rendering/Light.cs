@@ -23,9 +23,7 @@ public sealed class Light : Behaviour
     public float range
     {
         get => _range;
-        set => _range = value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(range), value, $"Light '{name}': the range must be a finite value of 0 or more.");
+        set => _range = Guard.NonNegative(value, nameof(range), name);
     }
 
     /// <summary>Full opening angle of a spot light in degrees.</summary>

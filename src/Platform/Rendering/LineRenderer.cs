@@ -26,13 +26,13 @@ public sealed class LineRenderer : Renderer
     public float startWidth
     {
         get => _startWidth;
-        set => _startWidth = Width(value, nameof(startWidth));
+        set => _startWidth = Guard.NonNegative(value, nameof(startWidth), name);
     }
 
     public float endWidth
     {
         get => _endWidth;
-        set => _endWidth = Width(value, nameof(endWidth));
+        set => _endWidth = Guard.NonNegative(value, nameof(endWidth), name);
     }
 
     /// <summary>Number of points; growing keeps the points so far and adds points at the origin.</summary>
@@ -75,10 +75,6 @@ public sealed class LineRenderer : Renderer
     private int Check(int index) => (uint)index < (uint)_count
         ? index
         : throw new ArgumentOutOfRangeException(nameof(index), index, $"LineRenderer on '{name}' has {_count} points.");
-
-    private float Width(float value, string what) => value >= 0f && float.IsFinite(value)
-        ? value
-        : throw new ArgumentOutOfRangeException(what, value, $"LineRenderer on '{name}': {what} must be a finite value of 0 or more.");
 
     private protected override void Join(RenderWorld into) => into.Add(this);
 

@@ -217,14 +217,12 @@ public sealed class ParticleSystem : Component
 
     private void Validate()
     {
-        if (!(duration > 0f) || !float.IsFinite(duration))
-            throw new ArgumentException($"Particle system on '{name}': the duration must be above 0 seconds, got {duration}.", nameof(duration));
+        Guard.Positive(duration, nameof(duration), name);
         if (maxParticles < 0)
             throw new ArgumentException($"Particle system on '{name}': maxParticles cannot be negative, got {maxParticles}.", nameof(maxParticles));
         if (!(startLifetime.min > 0f) || startLifetime.max < startLifetime.min)
             throw new ArgumentException($"Particle system on '{name}': the start lifetime must be above 0 seconds with max at least min, got {startLifetime}.", nameof(startLifetime));
-        if (rateOverTime < 0f || !float.IsFinite(rateOverTime))
-            throw new ArgumentException($"Particle system on '{name}': the emission rate must be 0 or more, got {rateOverTime}.", nameof(rateOverTime));
+        Guard.NonNegative(rateOverTime, nameof(rateOverTime), name);
         foreach (var b in bursts)
             if (b.count < 0 || b.cycles < 1 || !(b.interval > 0f) || b.time < 0f)
                 throw new ArgumentException($"Particle system on '{name}': the burst {b} needs a count of 0 or more, at least one cycle, an interval above 0 and a time of 0 or more.", nameof(bursts));

@@ -25,7 +25,7 @@ public sealed class Canvas : Behaviour
     public Vector2 referenceResolution
     {
         get => _referenceResolution;
-        set => _referenceResolution = value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)
+        set => _referenceResolution = Guard.Finite(value, nameof(referenceResolution), name) is { X: > 0f, Y: > 0f }
             ? value
             : throw new ArgumentException($"The reference resolution of canvas '{name}' must be positive, not {value}.", nameof(value));
     }

@@ -47,7 +47,7 @@ public sealed class RectTransform : Component
         set
         {
             AdoptExternalMove();
-            _anchoredPosition = Finite(value, nameof(anchoredPosition));
+            _anchoredPosition = Guard.Finite(value, nameof(anchoredPosition), name);
             Sync();
         }
     }
@@ -59,7 +59,7 @@ public sealed class RectTransform : Component
         set
         {
             var max = offsetMax;
-            Finite(value, nameof(offsetMin));
+            Guard.Finite(value, nameof(offsetMin), name);
             SetEdges(value, max);
         }
     }
@@ -71,7 +71,7 @@ public sealed class RectTransform : Component
         set
         {
             var min = offsetMin;
-            Finite(value, nameof(offsetMax));
+            Guard.Finite(value, nameof(offsetMax), name);
             SetEdges(min, value);
         }
     }
@@ -97,10 +97,10 @@ public sealed class RectTransform : Component
     /// <summary>Sets the anchors to one point and places the pivot there at an offset, with a fixed size.</summary>
     public void Place(Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        _anchorMin = _anchorMax = Finite(anchor, nameof(anchor));
-        _sizeDelta = Finite(size, nameof(size));
+        _anchorMin = _anchorMax = Guard.Finite(anchor, nameof(anchor), name);
+        _sizeDelta = Guard.Finite(size, nameof(size), name);
         AdoptExternalMove();
-        _anchoredPosition = Finite(offset, nameof(offset));
+        _anchoredPosition = Guard.Finite(offset, nameof(offset), name);
         Relayout();
     }
 
@@ -307,7 +307,7 @@ public sealed class RectTransform : Component
     private void SetLayout(ref Vector2 field, Vector2 value, string what)
     {
         AdoptExternalMove();
-        field = Finite(value, what);
+        field = Guard.Finite(value, what, name);
         Relayout();
     }
 
@@ -319,7 +319,4 @@ public sealed class RectTransform : Component
         Relayout();
     }
 
-    private Vector2 Finite(Vector2 value, string what) => float.IsFinite(value.X) && float.IsFinite(value.Y)
-        ? value
-        : throw new ArgumentException($"{what} of '{name}' cannot be {value}.", what);
 }

@@ -37,9 +37,7 @@ public sealed class Text : Graphic
     public float lineSpacing
     {
         get => _lineSpacing;
-        set => _lineSpacing = float.IsFinite(value) && value > 0f
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, $"The line spacing of text '{name}' must be above 0.");
+        set => _lineSpacing = Guard.Positive(value, nameof(lineSpacing), name);
     }
 
     public bool bold
