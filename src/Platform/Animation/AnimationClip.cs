@@ -96,7 +96,7 @@ public sealed class AnimationClip
     public AnimationClip AddEvent(float time, string functionName, object? parameter = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(functionName);
-        Guard.NonNegative(time, nameof(time), $"{name}: {functionName}");
+        Guard.NonNegative(time, nameof(time), name);
         if (parameter is not (null or float or int or string))
             throw new ArgumentException($"Clip '{name}': event '{functionName}' may carry a float, an int or a string, not a {parameter.GetType().Name}.", nameof(parameter));
         var at = _events.FindLastIndex(e => e.time <= time) + 1;
