@@ -149,33 +149,6 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void Copy_of_a_resting_body_gets_its_own_shape_and_body_and_leaves_the_original_alone()
-    {
-        using var host = new EngineHost();
-        var floor = new GameObject("floor");
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
-        var box = new GameObject("box");
-        box.transform.position = new Vector3(0f, 0.5f, 0f);
-        var collider = box.AddComponent<BoxCollider>();
-        var body = box.AddComponent<Rigidbody>();
-        host.StepSeconds(0.5f);
-
-        var copy = EngineObject.Instantiate(box, new Vector3(5f, 3f, 0f), Quaternion.Identity);
-        host.StepSeconds(1.5f);
-
-        var copyCollider = copy.GetComponent<BoxCollider>()!;
-        var copyBody = copy.GetComponent<Rigidbody>()!;
-        Assert.NotNull(copyCollider.shape);
-        Assert.NotSame(collider.shape, copyCollider.shape);
-        Assert.NotNull(copyBody.body);
-        Assert.NotSame(body.body, copyBody.body);
-        Assert.InRange(copy.transform.position.Y, 0.45f, 0.55f);
-        Assert.Equal(5f, copy.transform.position.X, 0.05f);
-        Assert.True(Vector3.Distance(new Vector3(0f, 0.5f, 0f), box.transform.position) < 0.05f, $"the original moved to {box.transform.position}");
-    }
-
-    [Fact]
     public void Copy_of_an_inactive_template_stays_asleep_until_activated()
     {
         using var host = new EngineHost();

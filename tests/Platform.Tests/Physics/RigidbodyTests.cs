@@ -207,6 +207,28 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_copy_of_a_live_body_gets_its_own_shape_and_body_and_leaves_the_original_at_rest()
+    {
+        using var host = new EngineHost();
+        Floor();
+        var box = DynamicBox("Crate", new Vector3(0f, 0.5f, 0f));
+        host.StepSeconds(0.5f);
+
+        var copy = EngineObject.Instantiate(box, new Vector3(5f, 3f, 0f), Quaternion.Identity);
+        host.StepSeconds(1.5f);
+
+        var collider = box.GetComponent<BoxCollider>()!;
+        var copyCollider = copy.GetComponent<BoxCollider>()!;
+        Assert.NotNull(copyCollider.shape);
+        Assert.NotSame(collider.shape, copyCollider.shape);
+        Assert.NotNull(copy.body);
+        Assert.NotSame(box.body, copy.body);
+        Assert.InRange(copy.transform.position.Y, 0.45f, 0.52f);
+        Assert.Equal(5f, copy.transform.position.X, 2);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.5f, 0f), box.transform.position) < 0.02f, $"the original moved to {box.transform.position}");
+    }
+
+    [Fact]
     public void Adding_a_rigid_body_makes_a_static_collider_fall_and_removing_it_pins_it_again()
     {
         using var host = new EngineHost();
