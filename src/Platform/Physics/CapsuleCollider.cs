@@ -12,21 +12,13 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => _radius;
-        set
-        {
-            _radius = Guard.NonNegative(value, nameof(radius), name);
-            Changed();
-        }
+        set => SetSize(ref _radius, value, nameof(radius));
     }
 
     public float height
     {
         get => _height;
-        set
-        {
-            _height = Guard.NonNegative(value, nameof(height), name);
-            Changed();
-        }
+        set => SetSize(ref _height, value, nameof(height));
     }
 
     public int direction

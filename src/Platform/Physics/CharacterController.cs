@@ -32,22 +32,14 @@ public sealed class CharacterController : Collider
     public float radius
     {
         get => _radius;
-        set
-        {
-            _radius = Guard.NonNegative(value, nameof(radius), name);
-            Changed();
-        }
+        set => SetSize(ref _radius, value, nameof(radius));
     }
 
     /// <summary>Total height, caps included.</summary>
     public float height
     {
         get => _height;
-        set
-        {
-            _height = Guard.NonNegative(value, nameof(height), name);
-            Changed();
-        }
+        set => SetSize(ref _height, value, nameof(height));
     }
 
     /// <summary>Whether the capsule stood on ground at the end of its last move (before any move: whether it stands on ground now).</summary>

@@ -142,6 +142,13 @@ public abstract class Collider : Component
             World.MarkDirty(this);
     }
 
+    /// <summary>Stores a length of the shape (a radius, a height) and has the shape rebuilt.</summary>
+    protected void SetSize(ref float field, float value, string what)
+    {
+        field = Guard.NonNegative(value, what, name);
+        Changed();
+    }
+
     internal override void OnOwnerActivated()
     {
         if (_enabled)
@@ -151,5 +158,4 @@ public abstract class Collider : Component
     internal override void OnOwnerDeactivated() => World.Unregister(this);
 
     internal override void OnRemoved() => World.Unregister(this);
-
 }

@@ -10,11 +10,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => _radius;
-        set
-        {
-            _radius = Guard.NonNegative(value, nameof(radius), name);
-            Changed();
-        }
+        set => SetSize(ref _radius, value, nameof(radius));
     }
 
     internal override Primitive Describe(Vector3 absoluteScale) =>

@@ -68,5 +68,4 @@ public sealed class RenderSettings
             _ => 1f - MathF.Exp(-(_fogDensity * distance) * (_fogDensity * distance)),
         };
     }
-
 }

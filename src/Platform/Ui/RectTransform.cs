@@ -318,5 +318,4 @@ public sealed class RectTransform : Component
         _anchoredPosition = min + _sizeDelta * _pivot;
         Relayout();
     }
-
 }
