@@ -25,6 +25,9 @@ public abstract partial class Behaviour : Component
 
     internal bool enabledField => _enabled;
 
+    /// <summary>A copy starts enabled or disabled as its original is; set before the copy is attached.</summary>
+    internal void CopyEnabledFrom(Behaviour original) => _enabled = original._enabled;
+
     public bool enabled
     {
         get => _enabled;

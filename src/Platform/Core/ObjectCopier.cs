@@ -87,6 +87,8 @@ internal static class ObjectCopier
             if (c is Transform || c.destroyed)
                 continue;
             var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            if (c is Behaviour b)
+                ((Behaviour)cc).CopyEnabledFrom(b);
             map[c] = cc;
             pairs.Add((c, cc));
             copy.AttachComponent(cc);

@@ -164,6 +164,23 @@ public class InstantiateTests
         Assert.Equal(1, copy.GetComponent<Turret>()!.awakeCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Copy_of_a_behaviour_is_enabled_as_its_original_is(bool enabled)
+    {
+        using var host = new EngineHost();
+        var turret = new GameObject("turret").AddComponent<Turret>();
+        turret.enabled = enabled;
+
+        var copy = EngineObject.Instantiate(turret);
+
+        Assert.Equal(enabled, copy.enabled);
+        Assert.Equal(enabled, copy.isActiveAndEnabled);
+        copy.enabled = true;
+        Assert.True(copy.isActiveAndEnabled);
+    }
+
     [Fact]
     public void Copy_under_a_parent_keeps_local_pose_relative_to_it()
     {
