@@ -148,6 +148,26 @@ public class InstantiateTests
         Assert.Empty(shared);
     }
 
+    /// <summary>A setting kept behind a property (<c>mass</c> in <c>_mass</c>) must be marked to reach the copy.</summary>
+    [Theory]
+    [MemberData(nameof(EngineComponentTypes))]
+    public void Every_setting_an_engine_component_keeps_behind_a_property_is_copied(Type type)
+    {
+        var missing = new List<string>();
+        for (var k = type; k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType!)
+        {
+            foreach (var p in k.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (p.SetMethod is not { IsPublic: true })
+                    continue;
+                var field = k.GetField("_" + p.Name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                if (field is not null && !field.IsDefined(typeof(CopiedAttribute)))
+                    missing.Add($"{k.Name}.{field.Name}");
+            }
+        }
+        Assert.Empty(missing);
+    }
+
     [Fact]
     public void Copy_of_an_inactive_template_stays_asleep_until_activated()
     {
