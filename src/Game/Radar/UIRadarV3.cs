@@ -294,7 +294,10 @@ public sealed class UIRadarV3 : Behaviour
 
     // Per frame -----------------------------------------------------------------------------------
 
-    protected override void Update()
+    protected override void Update() => UpdateFrame();
+
+    /// <summary>The per-frame marker update; apart from the engine only the frame benchmark calls it directly.</summary>
+    internal void UpdateFrame()
     {
         // Without a camera there is no view to follow; the markers stay as they are.
         var camera = m_Camera;
