@@ -212,6 +212,13 @@ public class VestaUtilsTests
     }
 
     [Fact]
+    public void Absent_texts_and_bytes_are_argument_errors()
+    {
+        Assert.Throws<ArgumentNullException>(() => VestaUtils.StrToBytes(null!));
+        Assert.Throws<ArgumentNullException>(() => VestaUtils.BytesToStr(null!));
+    }
+
+    [Fact]
     public void Animation_names_count_up_from_one()
     {
         VestaUtils.Anim_Name_Index = 0;
