@@ -37,35 +37,29 @@ public static class VestaUtils
     public static void LoopLocalMoveGo_Y(GameObject target, int loopTimes, float duration, Vector3 targetPos, Action? callback)
     {
         ArgumentNullException.ThrowIfNull(target);
-        Tweens.LocalMove(target.transform, targetPos, duration, snapping: false)
-            .SetAs(new TweenParams().SetLoops(loopTimes, LoopType.Yoyo))
-            .OnComplete(() => EndLoop(target, callback));
+        Loop(Tweens.LocalMove(target.transform, targetPos, duration, snapping: false), target, loopTimes, callback);
     }
 
     public static void LoopLocal_MoveGo_X(GameObject target, int loopTimes, float duration, float targetPos, Action? callback)
     {
         ArgumentNullException.ThrowIfNull(target);
-        Tweens.LocalMoveX(target.transform, targetPos, duration, snapping: false)
-            .SetAs(new TweenParams().SetLoops(loopTimes, LoopType.Yoyo))
-            .SetAutoKill(true)
-            .OnComplete(() => EndLoop(target, callback));
+        Loop(Tweens.LocalMoveX(target.transform, targetPos, duration, snapping: false), target, loopTimes, callback).SetAutoKill(true);
     }
 
     public static void LoopLocalMoveGo_Y(GameObject target, int loopTimes, float duration, float targetPos, Action? callback)
     {
         ArgumentNullException.ThrowIfNull(target);
-        Tweens.LocalMoveY(target.transform, targetPos, duration, snapping: false)
-            .SetAs(new TweenParams().SetLoops(loopTimes, LoopType.Yoyo))
-            .SetAutoKill(true)
-            .OnComplete(() => EndLoop(target, callback));
+        Loop(Tweens.LocalMoveY(target.transform, targetPos, duration, snapping: false), target, loopTimes, callback).SetAutoKill(true);
     }
 
-    private static void EndLoop(GameObject target, Action? callback)
-    {
-        if (EngineObject.IsAlive(target))
-            target.SetActive(false);
-        callback?.Invoke();
-    }
+    private static Tween Loop(Tween move, GameObject target, int loopTimes, Action? callback) =>
+        move.SetAs(new TweenParams().SetLoops(loopTimes, LoopType.Yoyo))
+            .OnComplete(() =>
+            {
+                if (EngineObject.IsAlive(target))
+                    target.SetActive(false);
+                callback?.Invoke();
+            });
 
     // Delays --------------------------------------------------------------------------------------
 
