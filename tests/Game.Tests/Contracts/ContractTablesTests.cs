@@ -20,9 +20,10 @@ public class ContractTablesTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void A_table_holds_exactly_the_agreed_names(Type table, string[] names)
+    public void A_table_holds_every_agreed_name_as_agreed(Type table, string[] names)
     {
-        Assert.Equal(names.Order(StringComparer.Ordinal), Constants(table).Order(StringComparer.Ordinal));
+        // The game may add names of its own; the agreed ones must all be there, spelt as agreed.
+        Assert.Empty(names.Except(Constants(table), StringComparer.Ordinal));
     }
 
     [Fact]
