@@ -57,9 +57,9 @@ internal static class DesktopApp
         DefaultBindings.Apply(engine);
 
         var scene = options.Scene ?? BuildList.FirstScene;
-        if (!engine.Scenes.TryDefinition(scene, out _))
+        if (!engine.HasScene(scene))
         {
-            var known = string.Join(", ", engine.Scenes.Definitions.Select(d => d.Name).Order(StringComparer.Ordinal));
+            var known = string.Join(", ", engine.SceneNames.Order(StringComparer.Ordinal));
             error.WriteLine($"No scene is named '{scene}'. Registered scenes: {known}.");
             return ExitUsage;
         }

@@ -99,7 +99,6 @@ public sealed partial class EngineHost
 
     private GameObject FindClickable(string objectName)
     {
-        Engine.MakeCurrent();
         GameObject? inactive = null;
         GameObject? notInteractable = null;
         foreach (var scene in new[] { Engine.Scenes.Active, Engine.Scenes.Persistent })
