@@ -3,7 +3,7 @@ namespace SkylineSmash.Desktop.Tests;
 /// <summary>The built executable in a real window (under Xvfb when there is no display).</summary>
 public sealed class WindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "skyline-window-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "skyline-window-tests-" + Guid.NewGuid().ToString("N"))).FullName;
 
     public void Dispose()
     {
