@@ -42,7 +42,7 @@ internal static class DesktopApp
         }
 
         // Before any folder is made or file opened: without a display the run could not start anyway.
-        if (!options.Headless && !options.Help && WindowHost.MissingDisplay() is { } noDisplay)
+        if (!options.Headless && WindowHost.MissingDisplay() is { } noDisplay)
             return NativeLog.ReportNoDisplay(noDisplay, error);
 
         DataFolder.Override = options.DataDir;

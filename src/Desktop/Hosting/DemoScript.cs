@@ -87,8 +87,6 @@ internal sealed class DemoScript
             Log.Warning($"Demo input: no active widget named '{objectName}' to tap.");
             return;
         }
-        engine.HostInput.SetPointerPosition(widget.screenCenter);
-        engine.HostInput.MouseButtonPressed(0);
-        engine.HostInput.MouseButtonReleased(0);
+        engine.HostInput.Tap(widget.screenCenter);
     }
 }

@@ -64,11 +64,7 @@ public sealed partial class EngineHost
     }
 
     /// <summary>Down and up at one point within the next Step.</summary>
-    public void Tap(Vector2 screenPosition)
-    {
-        PointerDown(screenPosition);
-        InputState.MouseButtonReleased(0);
-    }
+    public void Tap(Vector2 screenPosition) => Engine.HostInput.Tap(screenPosition);
 
     /// <summary>
     /// A whole drag, stepped: down at <paramref name="from"/> (one Step), then <paramref name="frames"/> Steps
