@@ -20,7 +20,9 @@ public class EngineTests
         using var second = new EngineHost(); // now the thread's current engine
 
         caller.Invoke("Ping", 0f);
+        var copy = EngineObject.Instantiate(doomed);
         EngineObject.Destroy(doomed);
+        Assert.Same(first.ActiveScene, copy.Scene);
         second.Step();
         Assert.Equal(0, caller.Calls);
         Assert.True(EngineObject.IsAlive(doomed));
