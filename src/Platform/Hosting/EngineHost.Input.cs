@@ -8,7 +8,7 @@ namespace SkylineSmash.Platform.Hosting;
 /// </summary>
 public sealed partial class EngineHost
 {
-    private InputSystem InputState => Engine.Input;
+    private HostInput InputState => Engine.HostInput;
 
     /// <summary>
     /// Clicks the active object of this name that carries a <see cref="Button"/> (or a <see cref="VirtualButton"/>)
