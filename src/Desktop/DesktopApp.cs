@@ -127,7 +127,7 @@ internal static class DesktopApp
         }
         engine.Sound = new MutedSoundService();
         engine.LoadSceneNow(scene);
-        var view = new HeadlessView(clock, keepToRealTime: options.Frames is null);
+        var view = new HeadlessView(clock, keepToRealTime: options.Frames is null, options.FixedFrameTime ?? HeadlessView.DefaultFrameTime);
         if (options.Frames is { } frames)
         {
             var stats = new FrameStats(frames);

@@ -5,15 +5,15 @@ using SkylineSmash.Platform.Hosting;
 namespace SkylineSmash.Desktop.Hosting;
 
 /// <summary>
-/// No window and no devices: fixed 1/60 s frames on a simulated clock, so real and game time agree. Flat out for a
+/// No window and no devices: fixed frames (1/60 s unless told otherwise) on a simulated clock, so real and game time agree. Flat out for a
 /// counted run, or kept to real time for one that runs until the game quits. Ad screens run on the simulated clock,
 /// so those that end by themselves (flashes, rewarded videos) do; nobody is there to close the others.
 /// </summary>
-internal sealed class HeadlessView(SimulatedClock clock, bool keepToRealTime) : IFrameView
+internal sealed class HeadlessView(SimulatedClock clock, bool keepToRealTime, float frameTime = HeadlessView.DefaultFrameTime) : IFrameView
 {
-    public const float FrameTime = 1f / 60f;
+    public const float DefaultFrameTime = 1f / 60f;
 
-    private readonly long _frameTicks = (long)(Stopwatch.Frequency * (double)FrameTime);
+    private readonly long _frameTicks = (long)(Stopwatch.Frequency * (double)frameTime);
     private long _next = Stopwatch.GetTimestamp();
 
     public double Now => clock.Seconds;
@@ -22,8 +22,8 @@ internal sealed class HeadlessView(SimulatedClock clock, bool keepToRealTime) : 
 
     public float BeginFrame()
     {
-        clock.Advance(FrameTime);
-        return FrameTime;
+        clock.Advance(frameTime);
+        return frameTime;
     }
 
     public void FeedInput(Engine engine, AdOverlay? shownAd)
