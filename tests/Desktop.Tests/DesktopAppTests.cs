@@ -21,6 +21,7 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Contains("120 frames", output);
         Assert.Matches(@"frame time ms: mean \d+\.\d+  p50 \d+\.\d+  p95 \d+\.\d+  max \d+\.\d+", output);
         Assert.Matches(@"allocated bytes per frame: mean \d+", output);
+        Assert.Contains("running slowly (fixed steps dropped): 0 frames", output);
         var log = File.ReadAllText(Path.Combine(_dataDir, DesktopApp.LogFileName));
         Assert.Contains("Scene \"Blank\" loaded.", log);
     }
@@ -79,15 +80,6 @@ public sealed class DesktopAppTests : IDisposable
         // The parser knows no option the help leaves out.
         foreach (var option in GeneralOptions.Concat(CaptureOptions))
             Assert.DoesNotContain("Unknown option", Record.Exception(() => CommandLine.Parse([option, "x"]))?.Message ?? "");
-    }
-
-    [Fact]
-    public void A_headless_run_reports_the_frames_that_ran_slowly()
-    {
-        var (code, output, _) = Run("--headless", "--scene", "Blank", "--frames", "10", "--data-dir", _dataDir);
-
-        Assert.Equal(DesktopApp.ExitOk, code);
-        Assert.Contains("running slowly (fixed steps dropped): 0 frames", output);
     }
 
     [Theory]

@@ -63,4 +63,47 @@ public class FrameLoopTests
         Assert.InRange(run.Ui.TimeValue, 59f, 60f);
         Assert.InRange(stats.SuspendedFrames, AdOverlay.VideoSeconds * 60 - 30, AdOverlay.VideoSeconds * 60 + 1);
     }
+
+    /// <summary>Frames of a given length, and nothing to read or draw.</summary>
+    private sealed class PacedView(float frameTime) : IFrameView
+    {
+        public double Now { get; private set; }
+
+        public bool CloseRequested => false;
+
+        public float BeginFrame()
+        {
+            Now += frameTime;
+            return frameTime;
+        }
+
+        public void FeedInput(Engine engine, AdOverlay? shownAd)
+        {
+        }
+
+        public void Draw(Engine engine, AdOverlay? ads, bool lastFrame)
+        {
+        }
+
+        public void EndFrame()
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 0)]
+    [InlineData(0.1f, 0)]
+    [InlineData(0.25f, 4)] // each frame is cut to 0.1 s: its other fixed steps are dropped
+    public void Frames_that_lose_fixed_steps_are_counted_as_running_slowly(float frameTime, int slow)
+    {
+        var engine = new Engine();
+        engine.RegisterScene(0, "Empty", () => new GameObject("Thing"));
+        engine.LoadSceneNow("Empty");
+        var stats = new FrameStats(4);
+
+        new FrameLoop(engine, ads: null).Run(new PacedView(frameTime), 4, stats);
+
+        Assert.Equal(4, stats.Count);
+        Assert.Equal(slow, stats.SlowFrames);
+    }
 }
