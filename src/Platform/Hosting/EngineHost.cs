@@ -1,7 +1,7 @@
 namespace SkylineSmash.Platform.Hosting;
 
 /// <summary>
-/// A headless engine for tests and the command line: fixed frame times, simulated real time, a seeded random
+/// A headless engine for tests and benchmarks: fixed frame times, simulated real time, a seeded random
 /// source, in-memory saved keys and recording sound and ad services.
 /// </summary>
 public sealed partial class EngineHost : IDisposable
