@@ -3,7 +3,7 @@ namespace SkylineSmash.Platform.Hosting;
 /// <summary>
 /// One running engine: its objects, clocks, scenes, physics, input and services.
 /// <para>
-/// The host API, all a host needs (the desktop executable, the headless runner, benchmarks, tests): create an
+/// The host API, all a host needs (the desktop window and headless runs, benchmarks, tests): create an
 /// engine with <see cref="EngineOptions"/>, register the build list (<see cref="RegisterScene(SceneDefinition)"/>,
 /// <see cref="HasScene"/>, <see cref="SceneNames"/>), open the first scene (<see cref="LoadSceneNow"/>), and then per
 /// frame write the devices' input into <see cref="HostInput"/>, step one frame (<see cref="RunFrame"/>), read what to
