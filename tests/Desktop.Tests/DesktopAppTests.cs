@@ -1,3 +1,5 @@
+using SkylineSmash.Platform;
+
 namespace SkylineSmash.Desktop.Tests;
 
 public sealed class DesktopAppTests : IDisposable
@@ -19,6 +21,7 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Contains("120 frames", output);
         Assert.Matches(@"frame time ms: mean \d+\.\d+  p50 \d+\.\d+  p95 \d+\.\d+  max \d+\.\d+", output);
         Assert.Matches(@"allocated bytes per frame: mean \d+", output);
+        Assert.Contains("running slowly (fixed steps dropped): 0 frames", output);
         var log = File.ReadAllText(Path.Combine(_dataDir, DesktopApp.LogFileName));
         Assert.Contains("Scene \"Blank\" loaded.", log);
     }
@@ -58,14 +61,69 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Contains("--help", error);
     }
 
+    public static readonly string[] GeneralOptions = ["--scene", "--data-dir", "--mute", "--window", "--help"];
+
+    public static readonly string[] CaptureOptions = ["--frames", "--frame-time", "--screenshot", "--demo-input", "--headless", "--demo-overlay", "--bench-render"];
+
     [Fact]
-    public void Help_lists_every_option_and_exits_with_0()
+    public void Help_lists_every_option_with_the_capture_options_under_their_own_heading()
     {
         var (code, output, _) = Run("--help");
 
         Assert.Equal(DesktopApp.ExitOk, code);
-        foreach (var option in new[] { "--scene", "--data-dir", "--frames", "--screenshot", "--headless", "--mute", "--window", "--help" })
-            Assert.Contains(option, output);
+        var heading = output.IndexOf("\nCapture", StringComparison.Ordinal);
+        Assert.True(heading > 0, "No Capture heading in the help.");
+        foreach (var option in GeneralOptions)
+            Assert.InRange(output.IndexOf("  " + option + " ", StringComparison.Ordinal), 0, heading);
+        foreach (var option in CaptureOptions)
+            Assert.True(output.IndexOf("  " + option + " ", heading, StringComparison.Ordinal) > heading, $"{option} is not under the Capture heading.");
+        // The parser knows no option the help leaves out.
+        foreach (var option in GeneralOptions.Concat(CaptureOptions))
+            Assert.DoesNotContain("Unknown option", Record.Exception(() => CommandLine.Parse([option, "x"]))?.Message ?? "");
+    }
+
+    [Theory]
+    [InlineData("a-file/shot.png", "a-file is a file, not a folder")]
+    [InlineData("a-file/deeper/shot.png", "a-file is a file, not a folder")]
+    [InlineData("missing/shot.png", "missing does not exist")]
+    [InlineData("a-folder.png", "it is a folder")]
+    public void An_unusable_screenshot_path_is_refused_before_the_run_and_no_folder_is_made(string target, string message)
+    {
+        var root = Directory.CreateDirectory(_dataDir + "-shots").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "a-file"), "");
+            Directory.CreateDirectory(Path.Combine(root, "a-folder.png"));
+
+            var (code, _, error) = Run("--frames", "2", "--screenshot", Path.Combine(root, target), "--data-dir", _dataDir);
+
+            Assert.Equal(DesktopApp.ExitUsage, code);
+            Assert.Contains(message, error);
+            Assert.False(Directory.Exists(Path.Combine(root, "missing")), "A folder was made for the screenshot.");
+            Assert.False(Directory.Exists(_dataDir), "A refused command line should leave no data folder behind.");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_counted_run_in_which_game_code_threw_exits_with_1_and_says_so()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = DesktopApp.Run(["--headless", "--scene", "Faulty", "--frames", "3", "--data-dir", _dataDir], output, error,
+            engine => engine.RegisterScene(900, "Faulty", () => new GameObject("Faulty").AddComponent<Faulty>()));
+
+        Assert.Equal(DesktopApp.ExitFailed, code);
+        Assert.Contains("3 script errors were logged during the run", error.ToString());
+        Assert.Contains("broken on purpose", File.ReadAllText(Path.Combine(_dataDir, DesktopApp.LogFileName)));
+    }
+
+    private sealed class Faulty : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("broken on purpose");
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args)
