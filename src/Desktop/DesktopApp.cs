@@ -64,22 +64,15 @@ internal static class DesktopApp
             return ExitUsage;
         }
 
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            engine.LogBook.WriteToFile(Path.Combine(dataDir, LogFileName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"The data folder {dataDir} cannot be used: {e.Message}");
-            return ExitFailed;
-        }
-
+        // A data folder that cannot be written stops neither: the log and the saves report it once and retry.
+        engine.LogBook.WriteToFile(Path.Combine(dataDir, LogFileName));
+        JsonFilePrefsStore? prefs = null;
         try
         {
             Log.Info($"{Game.GameInfo.Title} starting in scene \"{scene}\"; data folder {dataDir}.");
-            // Made after the log file, so a damaged prefs file is reported there.
-            engine.PrefsStore = new JsonFilePrefsStore(DataFolder.PrefsFile);
+            // Made after the log file, so a damaged prefs file or a second copy of the game is reported there.
+            prefs = new JsonFilePrefsStore(DataFolder.PrefsFile);
+            engine.PrefsStore = prefs;
             Application.urlOpener = new ProcessUrlOpener();
             var ads = new DesktopAdService();
             engine.Ads = ads;
@@ -89,6 +82,8 @@ internal static class DesktopApp
         }
         finally
         {
+            // Writes made after the last frame (or before the first) are saved here; the lock goes with the store.
+            prefs?.Dispose();
             engine.LogBook.CloseFile();
         }
     }
