@@ -95,4 +95,49 @@ public sealed class DamagedPrefsFileTests : IDisposable
         Assert.Equal(file, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.damaged-*"))));
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(PrefsPath));
     }
+
+    [Fact]
+    public void Any_bytes_read_without_throwing_into_entries_that_save_and_read_back_clean()
+    {
+        var random = new Random(20261224);
+        var sample = Encoding.UTF8.GetBytes(Head + Coins + ",\"SetVolume\":{\"float\":\"NaN\"},\"雨\\u00e9\":{\"float\":0.75}," + Levels + "}}");
+        var writer = new PrefsFileWriter();
+        for (var i = 0; i < 5000; i++)
+        {
+            var bytes = sample.ToList();
+            for (var m = random.Next(1, 4); m > 0; m--)
+                Mutate(bytes, random);
+
+            var content = PrefsFileReader.Read(bytes.ToArray());
+
+            var again = PrefsFileReader.Read(writer.Write(content.Entries).ToArray());
+            Assert.True(again.IsClean, string.Join("; ", again.Problems));
+            Assert.Equal(content.Entries, again.Entries);
+        }
+    }
+
+    private static readonly byte[] Troublemakers = [.. "{}[]\",:\\/*nN0-e.u"u8, 0, 0xFF, 0xED, 0xA0];
+
+    private static void Mutate(List<byte> bytes, Random random)
+    {
+        var at = random.Next(bytes.Count + 1);
+        switch (random.Next(5))
+        {
+            case 0 when at < bytes.Count:
+                bytes[at] = (byte)random.Next(256);
+                break;
+            case 1:
+                bytes.RemoveRange(at, Math.Min(random.Next(1, 8), bytes.Count - at));
+                break;
+            case 2:
+                bytes.InsertRange(at, Enumerable.Range(0, random.Next(1, 4)).Select(_ => Troublemakers[random.Next(Troublemakers.Length)]));
+                break;
+            case 3:
+                bytes.RemoveRange(at, bytes.Count - at);
+                break;
+            default:
+                bytes.InsertRange(at, bytes.GetRange(random.Next(bytes.Count - Math.Min(8, bytes.Count) + 1), Math.Min(8, bytes.Count)));
+                break;
+        }
+    }
 }

@@ -13,12 +13,19 @@ internal static class RegularFile
     {
         if (PosixFiles.KindOf(path) is { } kind)
             return kind;
-        var info = new FileInfo(path);
-        if (info.LinkTarget is not null)
-            return FileKind.SymbolicLink;
-        if (Directory.Exists(path))
-            return FileKind.Directory;
-        return info.Exists ? FileKind.Regular : FileKind.Missing;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is not null)
+                return FileKind.SymbolicLink;
+            if (Directory.Exists(path))
+                return FileKind.Directory;
+            return info.Exists ? FileKind.Regular : FileKind.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return FileKind.Other;
+        }
     }
 
     public static string Describe(FileKind kind) => kind switch
