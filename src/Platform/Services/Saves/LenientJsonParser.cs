@@ -147,51 +147,34 @@ internal sealed partial class LenientJsonParser
     }
 
     /// <summary>Skips to the comma or closing brace that ends the current member, over strings and nested values.</summary>
-    private void SkipToMemberEnd()
-    {
-        var depth = 0;
-        while (!AtEnd)
-        {
-            switch (Current)
-            {
-                case (byte)'"':
-                    ParseString();
-                    continue;
-                case (byte)'{' or (byte)'[':
-                    depth++;
-                    break;
-                case (byte)'}' or (byte)']' when depth > 0:
-                    depth--;
-                    break;
-                case (byte)',' or (byte)'}' when depth == 0:
-                    return;
-            }
-            _p++;
-        }
-    }
+    private void SkipToMemberEnd() => Skip(toMemberEnd: true);
 
-    private void SkipNested()
+    /// <summary>Skips the object or array under the cursor, up to and with its closing bracket.</summary>
+    private void SkipNested() => Skip(toMemberEnd: false);
+
+    private void Skip(bool toMemberEnd)
     {
         var depth = 0;
         while (!AtEnd)
         {
-            switch (Current)
+            var c = Current;
+            if (c == '"')
             {
-                case (byte)'"':
-                    ParseString();
-                    continue;
-                case (byte)'{' or (byte)'[':
-                    depth++;
-                    break;
-                case (byte)'}' or (byte)']':
-                    depth--;
-                    break;
+                ParseString();
+                continue;
             }
+            if (toMemberEnd && depth == 0 && c is (byte)',' or (byte)'}')
+                return;
+            if (c is (byte)'{' or (byte)'[')
+                depth++;
+            else if (c is (byte)'}' or (byte)']' && depth > 0)
+                depth--;
             _p++;
-            if (depth == 0)
+            if (!toMemberEnd && depth == 0)
                 return;
         }
-        Note("the file ends inside a nested value (it was cut short)");
+        if (!toMemberEnd)
+            Note("the file ends inside a nested value (it was cut short)");
     }
 
     /// <summary>A string at the quote under the cursor: its text (null when not valid Unicode) and a form for log lines.</summary>
