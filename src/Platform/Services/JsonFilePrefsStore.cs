@@ -38,7 +38,7 @@ public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
     private bool _dirty;
     private bool _setAsidePending;
 
-    /// <param name="path">The file; its folder is created on the first save.</param>
+    /// <param name="path">The file; its folder is created at once, to hold the lock beside it.</param>
     /// <param name="log">Where load and save problems are reported; the engine log of the moment when null.</param>
     public JsonFilePrefsStore(string path, Action<LogLevel, string>? log = null)
     {

@@ -31,8 +31,8 @@ internal sealed class LenientJsonValue
     {
         LenientJsonKind.Object => "an object",
         LenientJsonKind.Array => "an array",
-        LenientJsonKind.String => Text is null ? "a text that is not valid Unicode" : $"the text \"{Text}\"",
-        LenientJsonKind.Number => Text!,
+        LenientJsonKind.String => Text is null ? "a text that is not valid Unicode" : $"the text \"{Utf8Text.Clip(Text)}\"",
+        LenientJsonKind.Number => Utf8Text.Clip(Text!),
         LenientJsonKind.True => "true",
         LenientJsonKind.False => "false",
         LenientJsonKind.Null => "null",

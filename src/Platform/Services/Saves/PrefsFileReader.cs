@@ -69,11 +69,11 @@ public static class PrefsFileReader
             else if (TryReadValue(entry.Value, out var value, out why, out var note))
             {
                 if (note is not null)
-                    content.Problems.Add($"\"{entry.Name}\" {note}");
+                    content.Problems.Add($"\"{entry.Shown}\" {note}");
                 if (!content.Entries.TryAdd(entry.Name, value))
                 {
                     content.Entries[entry.Name] = value;
-                    content.Problems.Add($"\"{entry.Name}\" appears more than once; the last one was kept");
+                    content.Problems.Add($"\"{entry.Shown}\" appears more than once; the last one was kept");
                 }
                 continue;
             }
@@ -120,19 +120,19 @@ public static class PrefsFileReader
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
         {
             if (whole is < int.MinValue or > int.MaxValue)
-                return Fail($"its int {text} is outside the range of a 32-bit int", out why);
+                return Fail($"its int {v.Describe()} is outside the range of a 32-bit int", out why);
             value = PrefValue.Of((int)whole);
             why = null;
             return true;
         }
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d))
-            return Fail($"its int {text} is not a number", out why);
+            return Fail($"its int {v.Describe()} is not a number", out why);
         if (d != Math.Floor(d))
-            return Fail($"its int {text} is not a whole number", out why);
+            return Fail($"its int {v.Describe()} is not a whole number", out why);
         if (d is < int.MinValue or > int.MaxValue)
-            return Fail($"its int {text} is outside the range of a 32-bit int", out why);
+            return Fail($"its int {v.Describe()} is outside the range of a 32-bit int", out why);
         value = PrefValue.Of((int)d);
-        note = $"was written {text}, read as {(int)d}";
+        note = $"was written {v.Describe()}, read as {(int)d}";
         why = null;
         return true;
     }
@@ -145,7 +145,7 @@ public static class PrefsFileReader
         {
             case LenientJsonKind.Number when float.TryParse(v.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
                 if (!float.IsFinite(f))
-                    return Fail($"its float {v.Text} is too large for a float", out why);
+                    return Fail($"its float {v.Describe()} is too large for a float", out why);
                 value = PrefValue.Of(f);
                 return true;
             case LenientJsonKind.String when v.Text is "NaN" or "Infinity" or "-Infinity":

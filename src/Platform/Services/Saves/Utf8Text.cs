@@ -31,11 +31,17 @@ internal static class Utf8Text
         }
     }
 
-    /// <summary>The text for a log line: valid UTF-8 as it is, a surrogate as \uXXXX, any other bad byte as \xNN.</summary>
+    // Enough to recognise a key in a log line; a damaged file can hold a "key" of megabytes.
+    private const int MaxShown = 80;
+
+    /// <summary>Cuts a long text for a log line.</summary>
+    public static string Clip(string text) => text.Length <= MaxShown ? text : string.Concat(text.AsSpan(0, MaxShown), "…");
+
+    /// <summary>The text for a log line: valid UTF-8 as it is, a surrogate as \uXXXX, any other bad byte as \xNN; cut when long.</summary>
     public static string Show(ReadOnlySpan<byte> bytes)
     {
-        var sb = new StringBuilder(bytes.Length);
-        while (!bytes.IsEmpty)
+        var sb = new StringBuilder(Math.Min(bytes.Length, MaxShown));
+        while (!bytes.IsEmpty && sb.Length <= MaxShown)
         {
             if (Rune.DecodeFromUtf8(bytes, out var rune, out var used) == System.Buffers.OperationStatus.Done)
                 sb.Append(rune.ToString());
@@ -52,6 +58,6 @@ internal static class Utf8Text
             }
             bytes = bytes[used..];
         }
-        return sb.ToString();
+        return Clip(sb.ToString());
     }
 }
