@@ -101,6 +101,8 @@ public sealed partial class EngineHost : IDisposable
 
     public void Dispose()
     {
+        // Writes made outside a frame (a scene built by LoadScene, a test's own) would otherwise never be committed.
+        Engine.PrefsStore.Commit();
         Engine.LogBook.CloseFile();
     }
 }
