@@ -38,8 +38,8 @@ public class SceneWiringTests
         using var host = new EngineHost();
         BuildList.Register(host.Engine);
         var names = new TheoryData<string>();
-        foreach (var definition in host.Engine.RegisteredScenes)
-            names.Add(definition.Name);
+        foreach (var name in host.Engine.SceneNames)
+            names.Add(name);
         return names;
     }
 
