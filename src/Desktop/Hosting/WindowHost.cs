@@ -131,6 +131,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     private void FeedInput()
     {
         var overlay = ads?.Overlay;
+        engine.Input.ScreenCovered = overlay is { IsShowing: true };
         if (overlay is null || !overlay.IsShowing)
         {
             _inputHeldBack = false;
