@@ -89,7 +89,7 @@ public sealed class InGameUIManager : Behaviour
             Time.timeScale = 0f;
             if (!isOnce)
             {
-                LooseScreen?.SetActive(true);
+                ShowEndPanel(LooseScreen);
                 SoundService.Instance?.PlaySound("levelFailed");
                 isOnce = true;
                 AdService.Instance?.showWhiteScreenAd();
@@ -138,7 +138,7 @@ public sealed class InGameUIManager : Behaviour
         yield return new WaitForSeconds(1f);
         TimeValue += 5f;
         yield return new WaitForSeconds(1f);
-        WinScreen?.SetActive(true);
+        ShowEndPanel(WinScreen);
         AdService.Instance?.showWhiteScreenAd();
         AdService.Instance?.showBoxAd();
         Time.timeScale = 0f;
@@ -191,8 +191,38 @@ public sealed class InGameUIManager : Behaviour
 
     // Panel buttons -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// An end panel replaces the pause panel: a pause asked for in the frame the level ended would otherwise sit
+    /// over the end panel, and resuming from it would let time run behind the end of the level.
+    /// </summary>
+    internal void ShowEndPanel(GameObject? panel)
+    {
+        PauseScreen?.SetActive(false);
+        panel?.SetActive(true);
+    }
+
+    private bool LevelEnded => Shown(WinScreen) || Shown(LooseScreen);
+
+    /// <summary>Whether a panel that holds the level still is up: pause, an offer, or an end panel.</summary>
+    internal bool FreezingPanelShown => Shown(PauseScreen) || Shown(TimePower) || Shown(HealthPower) || LevelEnded;
+
+    /// <summary>
+    /// Play resumes when the last panel that held it goes: closing one of two panels that came up together
+    /// (an offer that opened in the frame the player paused) leaves the level frozen behind the other.
+    /// </summary>
+    internal void ResumeUnlessFrozen()
+    {
+        if (!FreezingPanelShown)
+            Time.timeScale = 1f;
+    }
+
+    private static bool Shown(GameObject? panel) => panel is not null && IsAlive(panel) && panel.activeSelf;
+
     public void PausePress()
     {
+        // Once the level is over its end panel is the only way on; a pause over it would only hide it.
+        if (LevelEnded)
+            return;
         ClickSound();
         PauseScreen?.SetActive(true);
         AdService.Instance?.showWhiteScreenAd();
@@ -202,8 +232,8 @@ public sealed class InGameUIManager : Behaviour
     public void ResumePress()
     {
         ClickSound();
-        Time.timeScale = 1f;
         PauseScreen?.SetActive(false);
+        ResumeUnlessFrozen();
     }
 
     public void RateUsPress()
@@ -241,20 +271,20 @@ public sealed class InGameUIManager : Behaviour
     public void CloseHealthTimerPopup()
     {
         HideOffers();
-        Time.timeScale = 1f;
+        ResumeUnlessFrozen();
     }
 
     public void WatchVideoTimer()
     {
         HideOffers();
-        Time.timeScale = 1f;
+        ResumeUnlessFrozen();
         VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForTime);
     }
 
     public void WatchVideoForHealth()
     {
         HideOffers();
-        Time.timeScale = 1f;
+        ResumeUnlessFrozen();
         VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForHealth);
     }
 

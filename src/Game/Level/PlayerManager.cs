@@ -278,7 +278,8 @@ public sealed class PlayerManager : Behaviour
     {
         isAttack = true;
         yield return new WaitForSeconds(5f);
-        InGameUIManager.Instance?.LooseScreen?.SetActive(true);
+        if (InGameUIManager.Instance is { } ui)
+            ui.ShowEndPanel(ui.LooseScreen);
         SoundService.Instance?.PlaySound("levelFailed");
         VestaAdsManager.Instance?.ShowInterstitialAds();
         Time.timeScale = 0f;

@@ -112,4 +112,18 @@ public class Level3SceneTests
         Assert.True(player.AttackVideowatch!.activeSelf); // the first gorilla had one blast
         Assert.Empty(host.Engine.TakeScriptErrors());
     }
+
+    [Fact]
+    public void A_pause_in_the_first_frame_of_the_level_holds()
+    {
+        using var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+        BuildList.Register(host.Engine);
+        host.LoadScene(Level3Scene.Name);
+
+        host.PressKey(KeyCode.Escape);
+        host.Step(5);
+
+        Assert.True(InGameUIManager.Instance!.PauseScreen!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
 }
