@@ -15,6 +15,8 @@ public sealed class PlayerManager : Behaviour
 {
     public const float AttackThreshold = 6f;
 
+    public const float MaxHealth = 100f;
+
     public GameObject? Attack1;
     public GameObject? Attack2;
     public GameObject? Attack3;
@@ -202,6 +204,9 @@ public sealed class PlayerManager : Behaviour
     }
 
     public void WatchVidTOEarnEffect() => VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForSpecialPower);
+
+    /// <summary>A hit from the defences. Health bottoms out at 0: rounds still in flight when the gorilla falls keep landing.</summary>
+    public void Wound(float damage) => gorillaPower = Math.Clamp(gorillaPower - damage, 0f, MaxHealth);
 
     // Controls --------------------------------------------------------------------------------------
 
