@@ -265,6 +265,21 @@ public sealed class PlayerManager : Behaviour
         isattackenabled = true;
         yield return new WaitForSeconds(1f);
         isattackenabled = false;
+        GiveBackRefusedPress();
+    }
+
+    /// <summary>
+    /// A polled press locks the stick and hides the first attack button before it knows whether an attack
+    /// follows. When none did (too little health, no blast left) nothing would ever end that lock, and the
+    /// gorilla could not walk again; so once the lockout is over, with no attack, blast, death or win under
+    /// way, the press's hold is let go. The refusal itself stands.
+    /// </summary>
+    private void GiveBackRefusedPress()
+    {
+        if (isAttacked || isdead || !isAttack || InGameUIManager.Instance is { isRoaring: true })
+            return;
+        isAttack = false;
+        Attack1?.SetActive(true);
     }
 
     private IEnumerator DelayCollider()
