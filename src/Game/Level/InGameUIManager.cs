@@ -14,6 +14,9 @@ public sealed class InGameUIManager : Behaviour
 {
     public const float DefaultTime = 120f;
 
+    /// <summary>Coins paid for a level won.</summary>
+    public const int WinCoins = 1000;
+
     public GameObject? PauseScreen;
     public GameObject? PlayAreaScreen;
     public GameObject? WinScreen;
@@ -39,7 +42,23 @@ public sealed class InGameUIManager : Behaviour
     {
         SoundService.Instance?.PlaySound("Gorilla1");
         ActivateLevelSet();
-        TargetsValue = Prefs.GetInt(SaveKeys.TargetValue);
+        TargetsValue = SavedTargetCount();
+    }
+
+    /// <summary>
+    /// The saved target count, held to what the level can be won with: at least one (0 or less would win the
+    /// level in its first frame and pay at every launch) and at most the targets that are in play (more could
+    /// never be reached). A level with no targets in play sets no upper bound.
+    /// </summary>
+    private int SavedTargetCount()
+    {
+        var saved = Prefs.GetInt(SaveKeys.TargetValue);
+        var inPlay = FindObjectsOfType<MapMarker>().Count;
+        var most = inPlay > 0 ? inPlay : int.MaxValue;
+        var count = Math.Clamp(saved, 1, most);
+        if (count != saved)
+            Log.Warning($"Saved target count {saved.ToString(CultureInfo.InvariantCulture)} is outside 1..{most.ToString(CultureInfo.InvariantCulture)}; the level asks for {count.ToString(CultureInfo.InvariantCulture)}.");
+        return count;
     }
 
     /// <summary>
@@ -107,10 +126,10 @@ public sealed class InGameUIManager : Behaviour
         isOnce1 = true;
         var current = Prefs.GetInt(SaveKeys.CurrentLevel);
         if (current == Prefs.GetInt(SaveKeys.TotalUnlockLevels))
-            Prefs.SetInt(SaveKeys.TotalUnlockLevels, current + 1);
+            Prefs.SetInt(SaveKeys.TotalUnlockLevels, SavedCounter.Sum(current, 1, SaveKeys.TotalUnlockLevels));
         Log.Info("关卡总数 = " + Prefs.GetInt(SaveKeys.TotalUnlockLevels).ToString(CultureInfo.InvariantCulture));
-        Prefs.SetInt(SaveKeys.Count, Prefs.GetInt(SaveKeys.Count) + 1);
-        Prefs.SetInt(SaveKeys.TotalCoins, Prefs.GetInt(SaveKeys.TotalCoins) + 1000);
+        SavedCounter.Add(SaveKeys.Count, 1);
+        SavedCounter.Add(SaveKeys.TotalCoins, WinCoins);
         player?.LockControls();
         StartCoroutine(StartRoaring());
         if (player is not null)

@@ -126,4 +126,20 @@ public class Level3SceneTests
         Assert.True(InGameUIManager.Instance!.PauseScreen!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
     }
+
+    [Fact]
+    public void A_saved_target_count_above_what_the_level_holds_asks_for_all_its_targets()
+    {
+        using var host = OpenLevel(() =>
+        {
+            Prefs.SetInt(SaveKeys.LevelSelection, 1);
+            Prefs.SetInt(SaveKeys.CurrentLevel, 1);
+            Prefs.SetInt(SaveKeys.TargetValue, int.MaxValue);
+        });
+        var ui = InGameUIManager.Instance!;
+        var markers = ui.levelManager[0].GetComponentsInChildren<MapMarker>().Length;
+
+        Assert.Equal(markers, ui.TargetsValue);
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(int.MaxValue.ToString()));
+    }
 }
