@@ -152,7 +152,7 @@ public sealed class InGameUIManager : Behaviour
             player.isAttack = true;
         isWin = true;
         yield return new WaitForSeconds(1f);
-        Time.timeScale = 0.3f;
+        SetPlaySpeed(0.3f);
         player?.animator?.SetTrigger("isWin");
         yield return new WaitForSeconds(1f);
         TimeValue += 5f;
@@ -229,10 +229,17 @@ public sealed class InGameUIManager : Behaviour
     /// Play resumes when the last panel that held it goes: closing one of two panels that came up together
     /// (an offer that opened in the frame the player paused) leaves the level frozen behind the other.
     /// </summary>
-    internal void ResumeUnlessFrozen()
+    internal void ResumeUnlessFrozen() => SetPlaySpeed(1f);
+
+    /// <summary>
+    /// The speed of play, as a blast or the win roar sets it, unless a panel holds the level still: a sequence
+    /// step that falls in the frame the player paused must not set time running behind the pause panel.
+    /// The panel's own way out sets the speed again.
+    /// </summary>
+    internal static void SetPlaySpeed(float scale)
     {
-        if (!FreezingPanelShown)
-            Time.timeScale = 1f;
+        if (Instance is not { FreezingPanelShown: true })
+            Time.timeScale = scale;
     }
 
     private static bool Shown(GameObject? panel) => panel is not null && IsAlive(panel) && panel.activeSelf;

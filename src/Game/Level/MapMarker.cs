@@ -20,10 +20,7 @@ public sealed class MapMarker : Behaviour
     {
         // Markers start with the level, to undo a frozen time carried over from the scene before; a panel the
         // player has opened since (a pause in the level's first frames) keeps its hold.
-        if (InGameUIManager.Instance is { } ui)
-            ui.ResumeUnlessFrozen();
-        else
-            Time.timeScale = 1f;
+        InGameUIManager.SetPlaySpeed(1f);
         if (markerSprite is null)
             Log.Error(" Please, specify the marker sprite.");
         var icon = new GameObject("Marker");

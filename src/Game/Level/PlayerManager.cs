@@ -153,7 +153,7 @@ public sealed class PlayerManager : Behaviour
         isAttacked = true;
         LockControls();
         SetConstraints(RigidbodyConstraints.FreezeAll);
-        Time.timeScale = 0.4f;
+        InGameUIManager.SetPlaySpeed(0.4f);
         CameraMain?.SetActive(false);
         if (CameraTR is not null)
         {
@@ -316,7 +316,7 @@ public sealed class PlayerManager : Behaviour
         BombEffect();
         yield return new WaitForSeconds(1f);
         isSpecialAttackOn = false;
-        Time.timeScale = 1f;
+        InGameUIManager.SetPlaySpeed(1f);
         yield return new WaitForSeconds(1f);
         isjump = true;
         ReleaseFromFreeze();

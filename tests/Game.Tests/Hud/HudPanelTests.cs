@@ -185,4 +185,26 @@ public class HudPanelTests
         Assert.True(shown.activeSelf);
         Assert.Equal(0f, Time.timeScale);
     }
+
+    [Theory]
+    [InlineData("blast")]
+    [InlineData("win")]
+    public void Escape_in_every_frame_of_a_slowed_sequence_never_leaves_the_pause_panel_over_running_time(string sequence)
+    {
+        using var f = new HudFixture();
+        if (sequence == "blast")
+            f.Host.ClickButton("SpecialButton");
+        else
+            f.Ui.TargetAchived = HudFixture.Targets;
+        f.Host.Step();
+
+        // Escape in every frame: one of them falls in the frame in which the sequence sets its own time scale.
+        for (var i = 0; i < 3000 && (sequence == "blast" ? f.Player.BlastRunning : !f.Hud.WinScreen.activeSelf); i++)
+        {
+            f.Host.PressKey(KeyCode.Escape);
+            f.Host.Step();
+            if (f.Hud.PauseScreen.activeSelf)
+                Assert.Equal(0f, Time.timeScale);
+        }
+    }
 }

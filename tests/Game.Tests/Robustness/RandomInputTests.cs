@@ -28,6 +28,7 @@ public class RandomInputTests(ITestOutputHelper output)
         var failures = new List<string>();
         var perScene = Math.Max(1, frames / scenes.Count);
         var played = 0;
+        var tallies = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         foreach (var scene in scenes)
         {
@@ -37,6 +38,8 @@ public class RandomInputTests(ITestOutputHelper output)
                 using var session = new RandomSession(scene, seed);
                 var broken = session.Play(Math.Min(left, SessionFrames));
                 played += session.Frame;
+                foreach (var (what, n) in session.Tallies)
+                    tallies[what] = tallies.GetValueOrDefault(what) + n;
                 if (broken is null)
                     continue;
                 failures.Add($"scene {scene}, seed {seed}, frame {session.Frame}: {broken}\n" +
@@ -45,6 +48,7 @@ public class RandomInputTests(ITestOutputHelper output)
             }
         }
         output.WriteLine($"{played} frames over {scenes.Count} scenes in {clock.Elapsed.TotalSeconds:0.0} s; {failures.Count} failures.");
+        output.WriteLine(string.Join(", ", tallies.Select(t => $"{t.Key} {t.Value}")));
         foreach (var f in failures)
             output.WriteLine(f);
         Assert.True(failures.Count == 0, string.Join("\n", failures));

@@ -34,11 +34,14 @@ internal sealed class RandomSession : IDisposable
         (KeyCode.JoystickButton3, Contracts.VirtualButtons.SpecialAttack),
     ];
 
+    private static readonly float[] s_frameTimes = [1f / 60f, 1f / 30f, 0.1f];
+
     private static readonly int[] s_oddInts = [int.MinValue, -1, 0, 1, 2, 3, 4, 15, 16, 1000, int.MaxValue - 500, int.MaxValue];
 
     private readonly EngineHost _host;
     private readonly Random _rng;
     private readonly List<(KeyCode Key, int Until)> _held = new();
+    private int _quietUntil;
     private int _escapes;
     private int _coveredUntil = -1;
     private int _seenRequests;
@@ -50,7 +53,9 @@ internal sealed class RandomSession : IDisposable
         Scene = scene;
         Seed = seed;
         _rng = new Random(seed);
-        _host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f, RandomSeed = seed, FailOnScriptError = false });
+        // Frame times from a fast machine's to the engine's cap, so the level also plays to its end within a session.
+        var frameTime = Pick(s_frameTimes);
+        _host = new EngineHost(new EngineHostOptions { FrameTime = frameTime, RandomSeed = seed, FailOnScriptError = false });
         BuildList.Register(_host.Engine);
         RegisterExits();
         foreach (var (key, button) in s_bindings)
@@ -112,6 +117,8 @@ internal sealed class RandomSession : IDisposable
             ContinueDrag(drag);
             return;
         }
+        if (_quietUntil > Frame)
+            return;
         if (_escapes > 0)
         {
             _escapes--;
@@ -148,11 +155,13 @@ internal sealed class RandomSession : IDisposable
                 var (w, h) = Pick(s_windows);
                 _host.SetScreenSize(w, h);
                 break;
-            case < 238:
+            case < 237 when _rng.Next(2) == 0:
                 Reload(oddSaves: _rng.Next(2) == 0);
                 break;
-            case < 240:
+            case < 238:
+                // Hands off for a while: the countdown runs on and the defences wear the gorilla down.
                 LetGo();
+                _quietUntil = Frame + _rng.Next(100, 1000);
                 break;
         }
     }
@@ -241,10 +250,13 @@ internal sealed class RandomSession : IDisposable
         _videoDueAt = -1;
         if (_host.Ads.PendingRewardedVideo is null)
             return;
-        if (_rng.Next(4) > 0)
+        var watched = _rng.Next(4) > 0;
+        if (watched)
             _host.Ads.FinishRewardedVideo("completed");
         else
             _host.Ads.SkipRewardedVideo();
+        var what = watched ? "video watched" : "video skipped";
+        Tallies[what] = Tallies.GetValueOrDefault(what) + 1;
     }
 
     private void Reload(bool oddSaves)
@@ -262,6 +274,7 @@ internal sealed class RandomSession : IDisposable
             _host.PointerUp(drag.To);
         _drag = null;
         _host.LoadScene(Scene);
+        Tallies["reload"] = Tallies.GetValueOrDefault("reload") + 1;
     }
 
     /// <summary>What must hold after every frame; a description of the first thing that does not.</summary>
@@ -285,8 +298,9 @@ internal sealed class RandomSession : IDisposable
         if (ui is null)
             return scale == 1f ? null : $"time scale {F(scale)} with no level running";
 
+        Tally(ui, player);
         if (ui.FreezingPanelShown && scale != 0f)
-            return $"a panel is up while time runs at {F(scale)}";
+            return $"a panel is up ({PanelsShown(ui)}) while time runs at {F(scale)}";
         var sequence = ui.isRoaring || player is { isSpecialAttackOn: true };
         if (!ui.FreezingPanelShown && !sequence && scale != 1f)
             return $"time scale {F(scale)} with no panel up and no blast or win under way";
@@ -318,6 +332,37 @@ internal sealed class RandomSession : IDisposable
     private readonly Dictionary<string, int> _counters = new();
 
     private Scene? _checkedScene;
+
+    /// <summary>How often each thing happened, to show what the play reached.</summary>
+    public SortedDictionary<string, int> Tallies { get; } = new(StringComparer.Ordinal);
+
+    private readonly HashSet<string> _was = new();
+
+    private void Tally(InGameUIManager ui, PlayerManager? player)
+    {
+        Count("pause", Shown(ui.PauseScreen));
+        Count("time offer", Shown(ui.TimePower));
+        Count("health offer", Shown(ui.HealthPower));
+        Count("win", Shown(ui.WinScreen));
+        Count("loss", Shown(ui.LooseScreen));
+        Count("attack", player is { isAttacked: true, isSpecialAttackOn: false });
+        Count("blast", player is { isSpecialAttackOn: true });
+        Count("ad cover", _host.ScreenCovered);
+    }
+
+    /// <summary>Counts the frames in which <paramref name="now"/> turns true.</summary>
+    private void Count(string what, bool now)
+    {
+        if (now && _was.Add(what))
+            Tallies[what] = Tallies.GetValueOrDefault(what) + 1;
+        else if (!now)
+            _was.Remove(what);
+    }
+
+    private static string PanelsShown(InGameUIManager ui) => string.Join(", ",
+        new[] { ui.PauseScreen, ui.TimePower, ui.HealthPower, ui.WinScreen, ui.LooseScreen }.Where(Shown).Select(p => p!.name));
+
+    private static bool Shown(GameObject? panel) => panel is not null && EngineObject.IsAlive(panel) && panel.activeSelf;
 
     private static string F(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
