@@ -23,6 +23,8 @@ internal sealed class RandomSession : IDisposable
         KeyCode.JoystickButton0, KeyCode.JoystickButton1, KeyCode.JoystickButton2, KeyCode.JoystickButton3,
     ];
 
+    private static readonly KeyCode[] s_walkKeys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D];
+
     private static readonly (int Width, int Height)[] s_windows = [(1920, 1080), (1280, 720), (800, 600), (2560, 1080), (640, 480), (1080, 1920), (64, 64)];
 
     // What the keyboard and the pad press on the desktop.
@@ -138,6 +140,11 @@ internal sealed class RandomSession : IDisposable
             case < 120:
                 _host.SetAxis("Horizontal", RandomAxis());
                 _host.SetAxis("Vertical", RandomAxis());
+                break;
+            case < 125:
+                // A long walk in one direction, out to where the defences stand.
+                _held.Add((Pick(s_walkKeys), Frame + _rng.Next(100, 600)));
+                _host.HoldKey(_held[^1].Key);
                 break;
             case < 190:
                 TapLiveButton();
