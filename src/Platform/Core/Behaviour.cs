@@ -10,13 +10,13 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public abstract partial class Behaviour : Component
 {
-    [NotCopied] private bool _enabled = true;
-    [NotCopied] internal bool awoken;
-    [NotCopied] internal bool started;
-    [NotCopied] internal bool startQueued;
-    [NotCopied] internal bool enabledCalled;
-    [NotCopied] internal readonly BehaviourType kind;
-    [NotCopied] internal int runningCoroutines;
+    private bool _enabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool startQueued;
+    internal bool enabledCalled;
+    internal readonly BehaviourType kind;
+    internal int runningCoroutines;
 
     protected Behaviour()
     {
@@ -24,6 +24,9 @@ public abstract partial class Behaviour : Component
     }
 
     internal bool enabledField => _enabled;
+
+    /// <summary>A copy starts enabled or disabled as its original is; set before the copy is attached.</summary>
+    internal void CopyEnabledFrom(Behaviour original) => _enabled = original._enabled;
 
     public bool enabled
     {

@@ -11,9 +11,9 @@ public abstract class EngineObject
 {
     private static int s_nextId;
 
-    [NotCopied] private readonly int _id = Interlocked.Increment(ref s_nextId);
-    [NotCopied] internal bool destroyed;
-    [NotCopied] internal bool destroyPending;
+    private readonly int _id = Interlocked.Increment(ref s_nextId);
+    internal bool destroyed;
+    internal bool destroyPending;
 
     public abstract string name { get; set; }
 
@@ -80,11 +80,5 @@ public abstract class EngineObject
 /// <summary>Thrown when code uses an object after it was destroyed.</summary>
 public sealed class ObjectDestroyedException(EngineObject obj)
     : InvalidOperationException($"The {obj.GetType().Name} '{obj.name}' has been destroyed but is still being used. Test it with IsAlive before use.")
-{
-}
-
-/// <summary>Marks a field that Instantiate must leave at its default in the copy (engine bookkeeping, native handles).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotCopiedAttribute : Attribute
 {
 }

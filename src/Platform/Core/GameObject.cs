@@ -44,7 +44,11 @@ public sealed class GameObject : EngineObject
     public int layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(layer), value, "Layers run from 0 to 31.");
+        set
+        {
+            LayerTable.CheckLayer(value, nameof(layer));
+            _layer = value;
+        }
     }
 
     public Transform transform { get; }

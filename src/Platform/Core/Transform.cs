@@ -12,11 +12,11 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    [NotCopied] private Transform? _parent;
-    [NotCopied] internal readonly List<Transform> children = new();
+    private Transform? _parent;
+    internal readonly List<Transform> children = new();
 
     /// <summary>Bumped whenever this transform or one of its ancestors moves; lets physics and renderers skip unchanged poses.</summary>
-    [NotCopied] internal int version;
+    internal int version;
 
     public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
 

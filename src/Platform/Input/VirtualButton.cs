@@ -9,7 +9,7 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    [NotCopied] private string? _holding;
+    private string? _holding;
 
     public string buttonName = "";
 

@@ -14,18 +14,18 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private Vector2 _referenceResolution = new(1920f, 1080f);
-    private float _matchWidthOrHeight = 0.5f;
+    [Copied] private Vector2 _referenceResolution = new(1920f, 1080f);
+    [Copied] private float _matchWidthOrHeight = 0.5f;
 
     /// <summary>Higher orders draw later, on top, and are hit first.</summary>
     public int sortingOrder;
 
-    [NotCopied] internal int registration;
+    internal int registration;
 
     public Vector2 referenceResolution
     {
         get => _referenceResolution;
-        set => _referenceResolution = value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)
+        set => _referenceResolution = Guard.Finite(value, nameof(referenceResolution), name) is { X: > 0f, Y: > 0f }
             ? value
             : throw new ArgumentException($"The reference resolution of canvas '{name}' must be positive, not {value}.", nameof(value));
     }

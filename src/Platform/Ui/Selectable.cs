@@ -6,9 +6,9 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    private Graphic? _targetGraphic;
-    [NotCopied] private bool _hovered;
-    [NotCopied] private bool _pressed;
+    [Copied] private Graphic? _targetGraphic;
+    private bool _hovered;
+    private bool _pressed;
 
     /// <summary>A widget that is not interactable ignores the pointer, yet still covers what lies below it.</summary>
     public bool interactable = true;
