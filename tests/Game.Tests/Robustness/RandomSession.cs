@@ -44,6 +44,7 @@ internal sealed class RandomSession : IDisposable
     private readonly Random _rng;
     private readonly List<(KeyCode Key, int Until)> _held = new();
     private int _quietUntil;
+    private int _seekUntil;
     private int _escapes;
     private int _coveredUntil = -1;
     private int _seenRequests;
@@ -62,6 +63,8 @@ internal sealed class RandomSession : IDisposable
         RegisterExits();
         foreach (var (key, button) in s_bindings)
             VirtualInput.BindKey(key, button);
+        if (_rng.Next(2) == 0)
+            ChooseLevel();
         _host.LoadScene(scene);
     }
 
@@ -121,6 +124,8 @@ internal sealed class RandomSession : IDisposable
         }
         if (_quietUntil > Frame)
             return;
+        if (_seekUntil > Frame)
+            SteerToDefences();
         if (_escapes > 0)
         {
             _escapes--;
@@ -142,9 +147,13 @@ internal sealed class RandomSession : IDisposable
                 _host.SetAxis("Vertical", RandomAxis());
                 break;
             case < 125:
-                // A long walk in one direction, out to where the defences stand.
+                // A long walk in one direction.
                 _held.Add((Pick(s_walkKeys), Frame + _rng.Next(100, 600)));
                 _host.HoldKey(_held[^1].Key);
+                break;
+            case < 128:
+                // A walk with the stick toward the nearest turret, into its fire.
+                _seekUntil = Frame + _rng.Next(200, 900);
                 break;
             case < 190:
                 TapLiveButton();
@@ -163,7 +172,7 @@ internal sealed class RandomSession : IDisposable
                 _host.SetScreenSize(w, h);
                 break;
             case < 237 when _rng.Next(2) == 0:
-                Reload(oddSaves: _rng.Next(2) == 0);
+                Reload(oddSaves: _rng.Next(4) > 0);
                 break;
             case < 238:
                 // Hands off for a while: the countdown runs on and the defences wear the gorilla down.
@@ -173,11 +182,37 @@ internal sealed class RandomSession : IDisposable
         }
     }
 
+    private void SteerToDefences()
+    {
+        var gorilla = PlayerManager.Instance?.transform;
+        var camera = Camera.main?.transform;
+        if (gorilla is null || camera is null)
+            return;
+        Transform? nearest = null;
+        foreach (var turret in EngineObject.FindObjectsOfType<Turret>())
+            if (nearest is null || Vector3.Distance(turret.transform.position, gorilla.position) < Vector3.Distance(nearest.position, gorilla.position))
+                nearest = turret.transform;
+        if (nearest is null)
+            return;
+        var to = Flat(nearest.position - gorilla.position);
+        var forward = Flat(camera.forward);
+        var right = Flat(camera.right);
+        _host.SetAxis("Horizontal", Vector3.Dot(to, right));
+        _host.SetAxis("Vertical", Vector3.Dot(to, forward));
+
+        static Vector3 Flat(Vector3 v)
+        {
+            var flat = new Vector3(v.X, 0f, v.Z);
+            return flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+        }
+    }
+
     private void LetGo()
     {
         foreach (var (key, _) in _held)
             _host.ReleaseKey(key);
         _held.Clear();
+        _seekUntil = 0;
         _host.SetAxis("Horizontal", 0f);
         _host.SetAxis("Vertical", 0f);
     }
@@ -266,6 +301,17 @@ internal sealed class RandomSession : IDisposable
         Tallies[what] = Tallies.GetValueOrDefault(what) + 1;
     }
 
+    /// <summary>Saved keys as level selection leaves them for a level of the player's choice.</summary>
+    private void ChooseLevel()
+    {
+        var level = _rng.Next(1, 16);
+        Prefs.SetInt(SaveKeys.LevelSelection, 1);
+        Prefs.SetInt(SaveKeys.TotalUnlockLevels, level);
+        Prefs.SetInt(SaveKeys.CurrentLevel, level);
+        Prefs.SetInt(SaveKeys.TargetValue, _rng.Next(1, 5));
+        Prefs.SetInt(SaveKeys.GorillaMat, _rng.Next(SaveKeys.GorillaCount));
+    }
+
     private void Reload(bool oddSaves)
     {
         if (oddSaves)
@@ -273,6 +319,9 @@ internal sealed class RandomSession : IDisposable
             Prefs.SetInt(SaveKeys.LevelSelection, 1);
             foreach (var key in new[] { SaveKeys.TotalCoins, SaveKeys.Count, SaveKeys.TotalUnlockLevels, SaveKeys.CurrentLevel, SaveKeys.TargetValue, SaveKeys.GorillaMat })
                 Prefs.SetInt(key, Pick(s_oddInts));
+            // Mostly a level that exists, for its defences and targets.
+            if (_rng.Next(4) > 0)
+                ChooseLevel();
             foreach (var key in s_counters)
                 _counters[key] = Prefs.GetInt(key);
         }
@@ -355,7 +404,13 @@ internal sealed class RandomSession : IDisposable
         Count("attack", player is { isAttacked: true, isSpecialAttackOn: false });
         Count("blast", player is { isSpecialAttackOn: true });
         Count("ad cover", _host.ScreenCovered);
+        var health = player?.gorillaPower ?? 0f;
+        Count("wounded", health < _lastHealth);
+        Count("health below 50", health < 50f);
+        _lastHealth = health;
     }
+
+    private float _lastHealth;
 
     /// <summary>Counts the frames in which <paramref name="now"/> turns true.</summary>
     private void Count(string what, bool now)
