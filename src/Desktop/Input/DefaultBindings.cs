@@ -24,6 +24,6 @@ internal static class DefaultBindings
     {
         ArgumentNullException.ThrowIfNull(engine);
         foreach (var (key, button) in Bindings)
-            engine.Input.BindKey(key, button);
+            engine.HostInput.BindKey(key, button);
     }
 }

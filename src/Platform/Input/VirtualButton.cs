@@ -39,7 +39,7 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
         if (string.IsNullOrEmpty(buttonName))
             throw new InvalidOperationException($"The virtual button on '{name}' has no buttonName.");
         _holding = buttonName;
-        Engine.Current.Input.WidgetPress(buttonName);
+        gameObject.Engine.Input.WidgetPress(buttonName);
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -54,7 +54,7 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
     {
         if (_holding is null)
             return;
-        Engine.Current.Input.WidgetRelease(_holding);
+        gameObject.Engine.Input.WidgetRelease(_holding);
         _holding = null;
     }
 }

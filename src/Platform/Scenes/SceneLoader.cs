@@ -29,9 +29,6 @@ public static class SceneLoader
 
     public static bool IsRegistered(string name) => S.TryDefinition(name, out _);
 
-    /// <summary>The names of the registered scenes, in build-index order.</summary>
-    public static IReadOnlyList<string> GetSceneNamesInBuild() => S.Definitions.OrderBy(d => d.BuildIndex).Select(d => d.Name).ToList();
-
     /// <summary>Asks the host to end the game after this frame.</summary>
     public static void Quit() => Engine.Current.RequestQuit();
 }

@@ -38,7 +38,7 @@ public class HudKeyTests
     {
         using var f = WithBlastKey();
         f.Host.PressKey(KeyCode.L);
-        f.Host.StepUntil(() => f.Hud.WatchBlastVideo.gameObject.activeSelf, maxFrames: 1500);
+        f.Host.StepUntil("the offer of a video for more blasts", () => f.Hud.WatchBlastVideo.gameObject.activeSelf, maxFrames: 1500);
         f.Host.Step(70);
 
         f.Host.PressKey(KeyCode.L);

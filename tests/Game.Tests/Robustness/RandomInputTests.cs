@@ -58,7 +58,7 @@ public class RandomInputTests(ITestOutputHelper output)
     {
         using var host = new EngineHost();
         BuildList.Register(host.Engine);
-        return SceneLoader.GetSceneNamesInBuild().ToList();
+        return host.Engine.SceneNames.ToList();
     }
 
     private static int? Setting(string name) =>

@@ -142,7 +142,7 @@ public class VirtualInputTests
                 Panel("Dim", canvas, Vector2.Zero, new Vector2(1920f, 1080f));
                 break;
             case Blocker.CoveredByHost:
-                host.Engine.Input.ScreenCovered = true;
+                host.ScreenCovered = true;
                 break;
         }
 
