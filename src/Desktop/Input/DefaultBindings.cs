@@ -3,7 +3,10 @@ using SkylineSmash.Platform;
 
 namespace SkylineSmash.Desktop.Input;
 
-/// <summary>The keyboard and gamepad equivalents of the on-screen attack buttons.</summary>
+/// <summary>
+/// The keyboard and gamepad equivalents of the on-screen attack buttons. The engine lets a key press its button
+/// only where a finger could, so these need no knowledge of panels or of what is shown.
+/// </summary>
 internal static class DefaultBindings
 {
     public static readonly (KeyCode Key, string Button)[] Bindings =

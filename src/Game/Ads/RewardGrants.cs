@@ -27,7 +27,7 @@ internal static class RewardGrants
         switch (reward)
         {
             case RewardType.Coins:
-                Prefs.SetInt(SaveKeys.TotalCoins, Prefs.GetInt(SaveKeys.TotalCoins) + 500);
+                SavedCounter.Add(SaveKeys.TotalCoins, 500);
                 // The main menu shows the new balance when it next starts; a menu on screen would refresh here.
                 break;
             case RewardType.Unlock:

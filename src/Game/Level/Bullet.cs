@@ -50,7 +50,7 @@ public sealed class Bullet : Behaviour
         PlayerManager.Instance?.animator?.SetTrigger(AnimTriggers.IsHit);
         var victim = target!.GetComponent<PlayerManager>();
         if (victim is not null)
-            victim.gorillaPower -= TurretHitDamage;
+            victim.Wound(TurretHitDamage);
         BleedBehavior.BloodAmount = TurretHitBlood;
 
         if (explosionRadius > 0f)
