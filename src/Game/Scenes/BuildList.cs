@@ -17,6 +17,8 @@ public static class BuildList
     public static void Register(Engine engine)
     {
         engine.RegisterScene(Level3Scene.Definition);
+        engine.RegisterScene(Frontend.GorillaSelectionScene.Definition);
+        engine.RegisterScene(Frontend.LevelSelectionScene.Definition);
         engine.RegisterScene(100, Blank, static () => { });
         engine.RegisterScene(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
     }

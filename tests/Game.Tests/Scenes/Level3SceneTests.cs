@@ -16,7 +16,6 @@ public class Level3SceneTests
         host.SetScreenSize(1280, 720);
         BuildList.Register(host.Engine);
         host.RegisterScene(1, "MainMenu", () => { });
-        host.RegisterScene(2, "GorillaSelection", () => { });
         seed?.Invoke();
         host.LoadScene(Level3Scene.Name);
         host.Step(2);

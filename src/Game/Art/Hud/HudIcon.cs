@@ -18,4 +18,7 @@ public enum HudIcon
     Coin,
     Close,
     Star,
+    Back,
+    Lock,
+    Store,
 }

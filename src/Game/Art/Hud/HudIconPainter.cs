@@ -28,6 +28,9 @@ internal static class HudIconPainter
             case HudIcon.Coin: Coin(p); break;
             case HudIcon.Close: Close(p); break;
             case HudIcon.Star: Star(p); break;
+            case HudIcon.Back: Back(p); break;
+            case HudIcon.Lock: Lock(p); break;
+            case HudIcon.Store: Store(p); break;
             default: throw new ArgumentOutOfRangeException(nameof(icon), icon, "Not a HUD icon.");
         }
     }
@@ -158,4 +161,30 @@ internal static class HudIconPainter
 
     private static void Star(HudPainter p) =>
         p.Fill(Grow(Shapes.Star(V(50f, 53f), 5, 42f, 18f), 2.5f), Ink);
+
+    private static void Back(HudPainter p)
+    {
+        p.Fill(Segment(V(84f, 50f), V(42f, 50f), 8.5f), Ink);
+        p.Fill(Grow(Polygon(V(50f, 20f), V(50f, 80f), V(14f, 50f)), 2.5f), Ink);
+    }
+
+    private static void Lock(HudPainter p)
+    {
+        // A shackle over a body with a keyhole.
+        p.Fill(Arc(V(50f, 40f), 19f, 9f, 180f, 360f), Ink);
+        p.Fill(Segment(V(31f, 40f), V(31f, 50f), 4.5f), Ink);
+        p.Fill(Segment(V(69f, 40f), V(69f, 50f), 4.5f), Ink);
+        p.Fill(Box(V(50f, 66f), V(32f, 24f), 6f), Ink);
+        p.Erase(Circle(V(50f, 61f), 7f));
+        p.Erase(Box(V(50f, 72f), V(3.5f, 9f), 2f));
+    }
+
+    private static void Store(HudPainter p)
+    {
+        // A shopping bag: handles over a body widening toward its base.
+        p.Fill(Arc(V(50f, 34f), 15f, 7f, 180f, 360f), Ink);
+        p.Fill(Grow(Polygon(V(24f, 36f), V(76f, 36f), V(82f, 86f), V(18f, 86f)), 3f), Ink);
+        p.Erase(Circle(V(37f, 46f), 4f));
+        p.Erase(Circle(V(63f, 46f), 4f));
+    }
 }
