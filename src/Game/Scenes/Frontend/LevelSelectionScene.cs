@@ -89,22 +89,13 @@ public static class LevelSelectionScene
     /// <summary>The skyline at dusk, seen from a rooftop, behind the cards.</summary>
     private static void Backdrop()
     {
-        var settings = RenderSettings.current;
-        settings.skyTopColor = Color.FromHex("#1E2A5A");
-        settings.skyHorizonColor = Color.FromHex("#F29A6B");
-        settings.skyBottomColor = Color.FromHex("#3A2E48");
-        settings.ambientLight = new Color(0.5f, 0.48f, 0.56f);
-        settings.fog = true;
-        settings.fogMode = FogMode.Linear;
-        settings.fogColor = Color.FromHex("#C98A78");
-        settings.fogStartDistance = 60f;
-        settings.fogEndDistance = 260f;
+        Skyline.DuskSky().ambientLight = new Color(0.5f, 0.48f, 0.56f);
         var root = new GameObject("Backdrop");
         Skyline.Build(root.transform, new Vector3(0f, 0f, 70f), seed: 9, towers: 30, span: 240f);
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 400f;
-        camera.transform.position = new Vector3(0f, 12f, -30f);
-        camera.transform.LookAt(new Vector3(0f, 20f, 70f));
+        camera.transform.position = new Vector3(0f, 8f, -12f);
+        camera.transform.LookAt(new Vector3(0f, 16f, 70f));
     }
 }

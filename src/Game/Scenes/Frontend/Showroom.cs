@@ -67,16 +67,8 @@ internal static class Showroom
 
     private static void Lighting(Transform parent)
     {
-        var settings = RenderSettings.current;
-        settings.skyTopColor = Color.FromHex("#1E2A5A");
-        settings.skyHorizonColor = Color.FromHex("#F29A6B");
-        settings.skyBottomColor = Color.FromHex("#3A2E48");
+        var settings = Skyline.DuskSky();
         settings.ambientLight = new Color(0.42f, 0.42f, 0.52f);
-        settings.fog = true;
-        settings.fogMode = FogMode.Linear;
-        settings.fogColor = Color.FromHex("#C98A78");
-        settings.fogStartDistance = 60f;
-        settings.fogEndDistance = 260f;
 
         var sun = parent.Child("Sun", Vector3.Zero, Rotation.Euler(28f, 20f, 0f)).AddComponent<Light>();
         sun.type = LightType.Directional;

@@ -6,6 +6,21 @@ namespace SkylineSmash.Game.Scenes.Frontend;
 /// <summary>A distant row of lit towers behind the menus' scenes: the city the gorillas are about to wreck.</summary>
 internal static class Skyline
 {
+    /// <summary>An evening sky, warm at the horizon, with a haze that melts the far towers into it.</summary>
+    public static RenderSettings DuskSky()
+    {
+        var settings = RenderSettings.current;
+        settings.skyTopColor = Color.FromHex("#1E2A5A");
+        settings.skyHorizonColor = Color.FromHex("#F29A6B");
+        settings.skyBottomColor = Color.FromHex("#3A2E48");
+        settings.fog = true;
+        settings.fogMode = FogMode.Linear;
+        settings.fogColor = Color.FromHex("#C98A78");
+        settings.fogStartDistance = 70f;
+        settings.fogEndDistance = 300f;
+        return settings;
+    }
+
     public static void Build(Transform parent, Vector3 centre, int seed, int towers = 26, float span = 260f)
     {
         var root = parent.Child("Skyline", centre);
