@@ -18,4 +18,13 @@ public enum HudIcon
     Coin,
     Close,
     Star,
+
+    // The menus' glyphs.
+    Settings,
+    Store,
+    SoundOn,
+    SoundOff,
+    Language,
+    Back,
+    Skip,
 }
