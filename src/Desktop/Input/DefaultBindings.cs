@@ -21,5 +21,6 @@ internal static class DefaultBindings
         ArgumentNullException.ThrowIfNull(engine);
         foreach (var (key, button) in Bindings)
             engine.Input.BindKey(key, button);
+        MenuBindings.Apply(engine);
     }
 }

@@ -18,7 +18,14 @@ public enum HudIcon
     Coin,
     Close,
     Star,
-    Back,
-    Lock,
+
+    // The menus' glyphs.
+    Settings,
     Store,
+    SoundOn,
+    SoundOff,
+    Language,
+    Back,
+    Skip,
+    Lock,
 }
