@@ -34,13 +34,7 @@ public sealed class BoatSelectionPageHandler : Behaviour
     public GameObject? GorillaSelectionPanel;
     public ShowTips? c_showTips;
 
-    /// <summary>Turns a count of videos still to watch into the text under the watch button.</summary>
-    public Func<int, string> WatchUnlockText = DefaultWatchUnlockText;
-
     public static BoatSelectionPageHandler? Instance => Singleton<BoatSelectionPageHandler>.Instance;
-
-    public static string DefaultWatchUnlockText(int videos) =>
-        "观看 " + videos.ToString(CultureInfo.InvariantCulture) + "个 广告";
 
     protected override void Start()
     {
@@ -197,7 +191,7 @@ public sealed class BoatSelectionPageHandler : Behaviour
         ShowCoins();
         var videos = Prefs.GetInt(SaveKeys.Car(countBoat));
         if (TEXT_WATCHUNLOCK is not null)
-            TEXT_WATCHUNLOCK.text = WatchUnlockText(videos);
+            TEXT_WATCHUNLOCK.text = Texts.WatchToUnlock.With(videos);
         var locked = videos > 0;
         WatchVideoBtn?.SetActive(locked);
         OrLabel?.SetActive(locked);

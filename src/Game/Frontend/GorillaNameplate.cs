@@ -11,10 +11,10 @@ public sealed class GorillaNameplate : Behaviour
     public GameObject? lockIcon;
 
     /// <summary>One name per gorilla, in the game's order.</summary>
-    public string[] names = Array.Empty<string>();
+    public Phrase[] names = Array.Empty<Phrase>();
 
-    public string lockedText = "";
-    public string readyText = "";
+    public Phrase? lockedText;
+    public Phrase? readyText;
 
     private int _shown = -1;
     private bool _shownLocked;
@@ -33,9 +33,9 @@ public sealed class GorillaNameplate : Behaviour
         _shown = index;
         _shownLocked = locked;
         if (nameText is not null && index < names.Length)
-            nameText.text = names[index];
+            nameText.text = names[index].Text;
         if (stateText is not null)
-            stateText.text = locked ? lockedText : readyText;
+            stateText.text = (locked ? lockedText : readyText)?.Text ?? "";
         lockIcon?.SetActive(locked);
     }
 }

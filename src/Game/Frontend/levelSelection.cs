@@ -21,6 +21,9 @@ public sealed class levelSelection : Behaviour
     public int TotalUnlockLevels;
     public Image[] _Levels = Array.Empty<Image>();
 
+    /// <summary>The level buttons, element 0 for level 1: the keys start on the newest level reached.</summary>
+    public Button[] _LevelButtons = Array.Empty<Button>();
+
     /// <summary>One target count per level, shown on its button; the levels without a fixed count show the one they would inherit.</summary>
     public Text[] _TargetTexts = Array.Empty<Text>();
 
@@ -46,6 +49,9 @@ public sealed class levelSelection : Behaviour
         Log.Info("当前关卡解锁总数 = " + TotalUnlockLevels.ToString(CultureInfo.InvariantCulture));
         CheckUnlockLevels();
         ShowTargets();
+        var newest = Math.Min(TotalUnlockLevels, LevelCount) - 1;
+        if (newest < _LevelButtons.Length && _LevelButtons[newest] is { } button)
+            UiNavigation.Focus(button);
     }
 
     public void ShowTargets()

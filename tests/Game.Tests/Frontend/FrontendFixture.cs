@@ -1,3 +1,4 @@
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Scenes.Frontend;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
@@ -39,6 +40,7 @@ internal sealed class FrontendFixture : IDisposable
         Prefs.SetInt(SaveKeys.Count, 0);
         Prefs.SetInt(SaveKeys.SetPlayerPref, 0);
         Prefs.SetInt(SaveKeys.TotalCoins, 1000);
+        Prefs.SetInt(SaveKeys.Language, (int)Language.English);
     }
 
     public string SceneName => Host.ActiveScene.name;

@@ -28,30 +28,28 @@ public class GorillaSelectionTests
         }
     }
 
-    [Fact]
-    public void A_fresh_install_opens_on_the_first_gorilla_ready_to_play_and_the_third_asks_for_coins_or_five_videos()
+    [Theory]
+    [InlineData(Language.English, "Midnight", "Watch videos: 5")]
+    [InlineData(Language.Chinese, "午夜黑", "观看 5个 广告")]
+    public void A_fresh_install_opens_on_the_first_gorilla_ready_to_play_and_the_third_asks_for_coins_or_five_videos(
+        Language language, string firstName, string videos)
     {
-        using var f = OpenSelection();
+        using var f = OpenSelection(() => Prefs.SetInt(SaveKeys.Language, (int)language));
         Assert.Equal(0, Screen.countBoat);
         Assert.True(Shown("PlayBtn"));
         Assert.False(Shown("BuyCar"));
         Assert.Equal("1000", Screen.TotalCoins!.text);
-        Assert.Equal("Midnight", Find("GorillaName").GetComponent<Text>()!.text);
+        f.Host.Step();
+        Assert.Equal(firstName, Find("GorillaName").GetComponent<Text>()!.text);
 
         Arrow(f, "BTN_RARROW", 2);
 
         Assert.False(Shown("PlayBtn"));
         Assert.True(Shown("BuyCar") && Shown("BTN_WATCHVIDEO") && Shown("OrLabel"));
-        Assert.Equal("Watch 5 videos", Screen.TEXT_WATCHUNLOCK!.text);
+        Assert.Equal(videos, Screen.TEXT_WATCHUNLOCK!.text);
         Assert.Equal(GorillaSelectionScene.Prices[2].ToString(), Screen.BuyCarTex!.text);
         Assert.Equal(5, Prefs.GetInt(SaveKeys.Car(2)));
         Assert.Equal(-1, Prefs.GetInt(SaveKeys.Car(0)));
-    }
-
-    [Fact]
-    public void The_count_of_videos_reads_in_Chinese_as_the_designers_wrote_it()
-    {
-        Assert.Equal("观看 5个 广告", BoatSelectionPageHandler.DefaultWatchUnlockText(5));
     }
 
     [Theory]
@@ -267,5 +265,32 @@ public class GorillaSelectionTests
         Assert.Equal(locked ? GorillaSelectionScene.Name : LevelSelectionScene.Name, f.SceneName);
         Assert.Equal(locked ? 0 : opensOn, Prefs.GetInt(SaveKeys.GorillaMat));
         _ = what;
+    }
+
+    [Fact]
+    public void The_keys_reach_every_panel_the_arrows_flip_gorillas_and_Escape_closes_the_store_then_goes_back()
+    {
+        using var f = OpenSelection();
+        f.Host.Step();
+        Assert.Equal("PlayBtn", UiNavigation.focused!.name);
+
+        f.Host.PressKey(KeyCode.RightArrow);
+        f.Host.Step();
+        Assert.Equal("BTN_RARROW", UiNavigation.focused!.name);
+        f.Host.PressKey(KeyCode.Return);
+        f.Seconds(BoatSelectionPageHandler.ClickDelay + 0.05f);
+        Assert.Equal(1, Screen.countBoat);
+
+        Screen.OnClick("BTN_STORE");
+        f.Seconds(BoatSelectionPageHandler.ClickDelay + 0.05f);
+        Assert.Equal("BTN_COINVIDEO", UiNavigation.focused!.name);
+        f.Host.PressKey(KeyCode.Escape);
+        f.Seconds(BoatSelectionPageHandler.ClickDelay + 0.05f);
+        Assert.False(Shown("StorePanel"));
+        Assert.Equal("BTN_RARROW", UiNavigation.focused!.name);
+
+        f.Host.PressKey(KeyCode.Escape);
+        f.Seconds(BoatSelectionPageHandler.ClickDelay + 0.05f);
+        Assert.Equal("MainMenu", f.SceneName);
     }
 }

@@ -123,4 +123,29 @@ public class LevelSelectionTests
         Assert.Equal(1, Prefs.GetInt(SaveKeys.TargetValue));
         Assert.True(f.Logged(LogLevel.Warning, "Saved target count -2"));
     }
+
+    [Fact]
+    public void The_keys_start_on_the_newest_level_reached_and_Enter_plays_it()
+    {
+        using var f = OpenLevels(3);
+        f.Host.Step();
+        Assert.Equal(LevelButtonName(3), UiNavigation.focused!.name);
+
+        f.Host.PressKey(KeyCode.LeftArrow);
+        f.Host.Step();
+        f.Host.PressKey(KeyCode.Return);
+        f.Host.Step();
+
+        Assert.Equal("Loading", f.SceneName);
+        Assert.Equal(2, Prefs.GetInt(SaveKeys.CurrentLevel));
+    }
+
+    [Fact]
+    public void Escape_goes_back_to_the_gorilla_selection()
+    {
+        using var f = OpenLevels(3);
+        f.Host.PressKey(KeyCode.Escape);
+        f.Host.Step(2);
+        Assert.Equal(GorillaSelectionScene.Name, f.SceneName);
+    }
 }
