@@ -168,7 +168,7 @@ public static class GorillaSelectionScene
         panel.Pill("BTN_COINVIDEO", Texts.WatchForCoins, HudIcon.Video, HudStyle.Reward, video.WatchForCoins, 600f, gapBefore: 28f);
         var pages = card.Screen.AddComponent<ADButtonx3>();
         Nav(panel.Pill("BTN_MOREGAMES", Texts.MoreGames, HudIcon.Next, HudStyle.Again, pages.Onclick_More, 600f), screen);
-        panel.Pill("BTN_PRIVACY", Texts.PrivacyPolicy, HudIcon.Home, HudStyle.Leave, pages.Onclick_Privacy, 600f, height: 96f);
+        panel.Pill("BTN_PRIVACY", Texts.PrivacyPolicy, HudIcon.Lock, HudStyle.Leave, pages.Onclick_Privacy, 600f, height: 96f);
         panel.CloseButton("BTN_CLOSE_STORE", () => screen.OnClick("BTN_CLOSE_STORE"));
         return panel.Finish();
     }
