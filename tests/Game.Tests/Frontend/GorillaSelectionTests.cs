@@ -293,4 +293,20 @@ public class GorillaSelectionTests
         f.Seconds(BoatSelectionPageHandler.ClickDelay + 0.05f);
         Assert.Equal("MainMenu", f.SceneName);
     }
+
+    [Fact]
+    public void The_showroom_plays_its_music_and_the_city_sounds_on_their_own_beats()
+    {
+        using var f = OpenSelection();
+        Assert.Equal("Music1", f.Host.Sound.CurrentMusic);
+        Assert.Equal(1, f.Host.Sound.Sounds.Count(s => s == "AirPlane"));
+        Assert.Equal(1, f.Host.Sound.Sounds.Count(s => s == "Helicopter"));
+
+        f.Seconds(11.5f);
+
+        // Roars at 2, 5, 8 and 11 seconds beside the one at the start; a second plane at 11.
+        Assert.Equal(5, f.Host.Sound.Sounds.Count(s => s == "Gorilla1"));
+        Assert.Equal(2, f.Host.Sound.Sounds.Count(s => s == "AirPlane"));
+        Assert.Equal(1, f.Host.Sound.Sounds.Count(s => s == "Helicopter"));
+    }
 }
