@@ -42,12 +42,12 @@ public sealed class WindowTests : IDisposable
     }
 
     [NeedsDisplayFact]
-    public void The_game_opens_on_the_city_level_with_its_countdown()
+    public void The_city_level_opens_with_its_countdown()
     {
         var png = Path.Combine(_dir, "level.png");
 
         var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3),
-            "--frames", "60", "--screenshot", png, "--window", "1280x720", "--mute", "--data-dir", Path.Combine(_dir, "data"));
+            "--scene", "Level3", "--frames", "60", "--screenshot", png, "--window", "1280x720", "--mute", "--data-dir", Path.Combine(_dir, "data"));
 
         Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
         Assert.DoesNotContain("Error:", output);

@@ -15,7 +15,6 @@ public class Level3SceneTests
         var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
         host.SetScreenSize(1280, 720);
         BuildList.Register(host.Engine);
-        host.RegisterScene(1, "MainMenu", () => { });
         seed?.Invoke();
         host.LoadScene(Level3Scene.Name);
         host.Step(2);

@@ -11,7 +11,7 @@ public static partial class Texts
     /// <summary>The by-index loader's percentage: the sign right after the number.</summary>
     public static readonly Phrase Loaded = new("已加载 {0}%", "Loaded {0}%");
 
-    public static readonly Phrase NotEnoughCoins = new("金币不足！", "Not enough coins!");
+    public static readonly Phrase LevelNumber = new("第 {0} 关", "Level {0}");
 
     public static readonly Phrase[] LoadingTips =
     [
