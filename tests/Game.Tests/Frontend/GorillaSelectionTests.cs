@@ -309,4 +309,15 @@ public class GorillaSelectionTests
         Assert.Equal(2, f.Host.Sound.Sounds.Count(s => s == "AirPlane"));
         Assert.Equal(1, f.Host.Sound.Sounds.Count(s => s == "Helicopter"));
     }
+
+    [Fact]
+    public void Opened_on_an_empty_save_the_later_gorillas_are_locked_as_on_a_first_run()
+    {
+        using var f = new FrontendFixture(Prefs.DeleteAll);
+        f.Open(GorillaSelectionScene.Name);
+
+        Assert.Equal([-1, 0, 5, 7, 9], Enumerable.Range(0, 5).Select(i => Prefs.GetInt(SaveKeys.Car(i))));
+        Arrow(f, "BTN_RARROW", 2);
+        Assert.False(Shown("PlayBtn"));
+    }
 }

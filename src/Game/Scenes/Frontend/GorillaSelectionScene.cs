@@ -3,6 +3,7 @@ using SkylineSmash.Game.Ads;
 using SkylineSmash.Game.Art.Hud;
 using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Scenes.Level;
+using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
 using static SkylineSmash.Game.Scenes.Level.HudWidgets;
 
@@ -35,6 +36,13 @@ public static class GorillaSelectionScene
 
     private static void Build()
     {
+        // Opened straight from the command line, the splash that writes the first-run keys was skipped, and
+        // with no counters every gorilla would read as unlocked.
+        if (!Prefs.HasKey(SaveKeys.SetIntroCounter))
+        {
+            VideoHandler.WriteFirstRunValues();
+            Log.Info("Gorilla selection opened directly: first-run keys written.");
+        }
         new GameObject("VestaAdsManager").AddComponent<VestaAdsManager>();
         var stands = Showroom.Build(null);
 
