@@ -1,4 +1,3 @@
-using System.Numerics;
 using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes;
@@ -6,6 +5,7 @@ using SkylineSmash.Game.Scenes.Frontend;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
+using SkylineSmash.Game.Tests.Level;
 using static SkylineSmash.Game.Tests.Frontend.FrontendFixture;
 
 namespace SkylineSmash.Game.Tests.Frontend;
@@ -47,11 +47,7 @@ public class FlowTests
         var ui = InGameUIManager.Instance!;
         var level = Prefs.GetInt(SaveKeys.CurrentLevel);
         var target = ui.levelManager[level - 1].GetComponentsInChildren<MapMarker>()[0];
-        var at = target.transform.position;
-        var toTarget = Vector3.Normalize(new Vector3(at.X - player.transform.position.X, 0f, at.Z - player.transform.position.Z));
-        var footprint = target.GetComponent<BoxCollider>()!.size;
-        var standOff = MathF.Max(footprint.X, footprint.Z) / 2f + 3f;
-        player.transform.SetPositionAndRotation(new Vector3(at.X, 0f, at.Z) - toTarget * standOff, Rotation.LookRotation(toTarget));
+        TargetApproach.StandBefore(player, target);
         _host.Step(3);
         _host.PressVirtualButton("Attack1");
         _host.StepUntil(() => ui.WinScreen!.activeSelf, 30 * 20);
