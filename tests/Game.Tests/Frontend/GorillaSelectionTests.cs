@@ -120,6 +120,9 @@ public class GorillaSelectionTests
         Assert.Equal(bought ? 0 : 7, Prefs.GetInt(SaveKeys.Car(3)));
         Assert.Equal(bought, Shown("PlayBtn"));
         Assert.Equal(!bought, Shown("NotEnoughCoins"));
+        f.Host.Step(2);
+        Assert.Equal(bought, f.Host.Sound.Sounds.Contains("Gorilla2"));
+        Assert.Equal(bought ? "Attack" : "Idle", Find("Gorilla3").GetComponent<Animator>()!.currentStateName);
         f.Seconds(ShowTips.ShowSeconds - 0.1f);
         Assert.Equal(!bought, Shown("NotEnoughCoins"));
         f.Seconds(0.2f);

@@ -44,7 +44,7 @@ public static class GorillaSelectionScene
             Log.Info("Gorilla selection opened directly: first-run keys written.");
         }
         new GameObject("VestaAdsManager").AddComponent<VestaAdsManager>();
-        var stands = Showroom.Build(null);
+        var (stands, gorillas) = Showroom.Build(null);
 
         var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -60,14 +60,14 @@ public static class GorillaSelectionScene
         screen.CarPrice = (int[])Prices.Clone();
 
         var root = MenuScreen.Canvas("SelectionCanvas").transform;
-        SelectionPanel(root, screen);
+        SelectionPanel(root, screen, gorillas);
         screen.c_showTips = Tip(root, screenObject);
         screen.RateUsPanel = RateUsPanel(root, screen);
         screen.StorePanel = StorePanel(root, screen);
         screenObject.SetActive(true);
     }
 
-    private static void SelectionPanel(Transform root, BoatSelectionPageHandler screen)
+    private static void SelectionPanel(Transform root, BoatSelectionPageHandler screen, Animator[] gorillas)
     {
         var panel = Element("GorillaSelectionPanel", root).Fill();
         screen.GorillaSelectionPanel = panel.gameObject;
@@ -88,7 +88,7 @@ public static class GorillaSelectionScene
         screen.BTN_RIGHT = NavRound("BTN_RARROW", p, HudIcon.Next, HudStyle.Again, ArrowSize, screen);
         screen.BTN_RIGHT.GetComponent<RectTransform>()!.At(Right, Right, new Vector2(-(HudStyle.Margin + 20f), 40f), new Vector2(ArrowSize));
 
-        Nameplate(p);
+        Nameplate(p, gorillas);
 
         var actions = Element("Actions", p).At(Bottom, Bottom, new Vector2(0f, HudStyle.Margin + 10f), new Vector2(1240f, 130f)).transform;
         var play = MenuScreen.Pill("PlayBtn", actions, Texts.Play, HudIcon.Play, HudStyle.Go, new Vector2(WideButton, 130f), screen.SetCarIndex);
@@ -120,11 +120,12 @@ public static class GorillaSelectionScene
         MenuScreen.Scope(panel.gameObject, back, play);
     }
 
-    private static void Nameplate(Transform p)
+    private static void Nameplate(Transform p, Animator[] gorillas)
     {
         var plate = Plate("Nameplate", p, Bottom, Bottom, new Vector2(0f, HudStyle.Margin + 170f), new Vector2(520f, 120f));
         var nameplate = plate.gameObject.AddComponent<GorillaNameplate>();
         nameplate.names = Texts.GorillaNames;
+        nameplate.gorillas = gorillas;
         nameplate.lockedText = Texts.GorillaLocked;
         nameplate.readyText = Texts.GorillaReady;
         nameplate.nameText = Label("GorillaName", plate.transform, "", HudStyle.CounterSize + 4, HudStyle.Ink);
