@@ -38,7 +38,7 @@ public class FlowTests
     }
 
     private void WaitFor(string scene, float seconds = 30f) =>
-        _host.StepUntil(() => Scene == scene, (int)(seconds * 30f));
+        _host.StepUntil($"the scene {scene} is running", () => Scene == scene, (int)(seconds * 30f));
 
     /// <summary>Puts the gorilla in front of the level's first target and smashes it, then waits for the win panel.</summary>
     private void WinTheLevel()
@@ -50,7 +50,7 @@ public class FlowTests
         TargetApproach.StandBefore(player, target);
         _host.Step(3);
         _host.PressVirtualButton("Attack1");
-        _host.StepUntil(() => ui.WinScreen!.activeSelf, 30 * 20);
+        _host.StepUntil("the win panel shows", () => ui.WinScreen!.activeSelf, 30 * 20);
     }
 
     [Fact]
