@@ -29,7 +29,7 @@ internal static class RewardGrants
         {
             case RewardType.Coins:
                 Prefs.SetInt(SaveKeys.TotalCoins, Prefs.GetInt(SaveKeys.TotalCoins) + 500);
-                // The main menu shows the new balance when it next starts; a menu on screen would refresh here.
+                Frontend.MainMenuHandler.Instance?.UpdateCoins();
                 break;
             case RewardType.Unlock:
                 BoatSelectionPageHandler.Instance?.WatchVideo();
