@@ -43,6 +43,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [NeedsDisplayFact]
+    public void The_game_opens_on_the_splash_with_its_gold_title_on_a_fresh_install()
+    {
+        var png = Path.Combine(_dir, "splash.png");
+
+        var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3),
+            "--frames", "30", "--screenshot", png, "--window", "1280x720", "--mute", "--data-dir", Path.Combine(_dir, "fresh"));
+
+        Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
+        Assert.Contains("Scene \"Splash\" loaded.", output);
+        var picture = PngReader.Read(png);
+        Assert.True(CountIn(picture, new HudLayout.Box(430, 90, 850, 200), p => p.R > 200 && p.G > 160 && p.B < 120) > 1500, "No gold title at the top.");
+    }
+
+    [NeedsDisplayFact]
     public void The_city_level_opens_with_its_countdown()
     {
         var png = Path.Combine(_dir, "level.png");

@@ -47,17 +47,9 @@ internal sealed class FocusNavigator(Engine engine)
 
     public void Process()
     {
-        var scope = Top();
-        if (scope != _scope)
-        {
-            _scope = scope;
-            _heldDirection = Vector2.Zero;
-            Focus(scope is null ? null : Opening(scope), scope);
-        }
+        var scope = Settle();
         if (scope is null)
             return;
-        if (_focused is null || !Usable(_focused, scope))
-            Focus(Opening(scope), scope);
 
         var input = _engine.Input;
         Steer(input, scope);
@@ -71,6 +63,23 @@ internal sealed class FocusNavigator(Engine engine)
                 _engine.Guard(back, static b => b.Submit());
             scope.onCancel.Invoke();
         }
+        // A press may have opened or closed a panel: the focus moves with it in the same frame.
+        Settle();
+    }
+
+    /// <summary>Keeps the focus on a usable widget of the topmost shown scope, moving it when the scope changed.</summary>
+    private FocusScope? Settle()
+    {
+        var scope = Top();
+        if (scope != _scope)
+        {
+            _scope = scope;
+            _heldDirection = Vector2.Zero;
+            Focus(scope is null ? null : Opening(scope), scope);
+        }
+        if (scope is not null && (_focused is null || !Usable(_focused, scope)))
+            Focus(Opening(scope), scope);
+        return scope;
     }
 
     private void Steer(InputSystem input, FocusScope scope)

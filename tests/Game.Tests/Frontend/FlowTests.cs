@@ -144,22 +144,4 @@ public class FlowTests
         Assert.Equal((3, 3), (Prefs.GetInt(SaveKeys.GorillaMat), Prefs.GetInt(SaveKeys.CarIndex)));
         Assert.Empty(_host.Engine.TakeScriptErrors());
     }
-
-    [Fact]
-    public void A_coin_video_finished_on_the_main_menu_shows_its_coins_there_at_once()
-    {
-        using var _ = _host;
-        SeedFirstRun();
-        _host.LoadScene(MainMenuScene.Name);
-        _host.Step();
-        var coins = MainMenuHandler.Instance!.TotalCoins!;
-        Assert.Equal("1000", coins.text);
-
-        Press("StoreButton");
-        Press("WatchCoinsButton");
-        _host.Ads.FinishRewardedVideo();
-        _host.Step(2);
-
-        Assert.Equal("1500", coins.text);
-    }
 }

@@ -33,8 +33,8 @@ public static class IntroScene
         director.secondBlock = stage.Blocks[2].transform;
 
         var canvas = MenuScreen.Canvas("IntroCanvas").transform;
-        var title = Element("Title", canvas).At(Top, HudWidgets.Centre, new Vector2(0f, -150f), new Vector2(1400f, 170f));
-        MenuScreen.Label("GameTitle", title.transform, Texts.GameTitle, 124, HudStyle.Gold).rectTransform.Fill();
+        var title = Plate("Title", canvas, Top, HudWidgets.Centre, new Vector2(0f, -150f), new Vector2(1100f, 170f));
+        MenuScreen.Label("GameTitle", title.transform, Texts.GameTitle, 120, HudStyle.Gold).rectTransform.Fill();
         director.title = title.transform;
         var tagline = Plate("TaglinePlate", canvas, Top, Top, new Vector2(0f, -262f), new Vector2(820f, 90f));
         MenuScreen.Label("Tagline", tagline.transform, Texts.Tagline, HudStyle.CounterSize, HudStyle.Ink).rectTransform.Fill(8f);
