@@ -176,8 +176,7 @@ public sealed class BoatSelectionPageHandler : Behaviour
         ClickSound();
         if (!InRange(countBoat))
             return;
-        var key = SaveKeys.Car(countBoat);
-        Prefs.SetInt(key, Prefs.GetInt(key) - 1);
+        SavedCounter.Add(SaveKeys.Car(countBoat), -1);
         CallDebug();
     }
 
@@ -217,8 +216,7 @@ public sealed class BoatSelectionPageHandler : Behaviour
 
     public void RateUsLater()
     {
-        var count = Prefs.GetInt(SaveKeys.Count) + 1;
-        Prefs.SetInt(SaveKeys.Count, count);
+        var count = SavedCounter.Add(SaveKeys.Count, 1);
         Log.Info("Count " + count.ToString(CultureInfo.InvariantCulture));
         RateUsPanel?.SetActive(false);
         GorillaSelectionPanel?.SetActive(true);
