@@ -20,7 +20,7 @@ internal static class DefaultBindings
     {
         ArgumentNullException.ThrowIfNull(engine);
         foreach (var (key, button) in Bindings)
-            engine.Input.BindKey(key, button);
+            engine.HostInput.BindKey(key, button);
         MenuBindings.Apply(engine);
     }
 }

@@ -23,6 +23,6 @@ internal static class MenuBindings
     {
         ArgumentNullException.ThrowIfNull(engine);
         foreach (var (button, keys) in Buttons)
-            engine.Input.DefineButton(button, keys);
+            engine.HostInput.DefineButton(button, keys);
     }
 }

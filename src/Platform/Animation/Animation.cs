@@ -14,16 +14,16 @@ public sealed class Animation : Behaviour
 
     public bool playAutomatically = true;
 
-    private readonly List<AnimationClip> _clips = new();
-    private readonly List<string> _names = new();
+    [Copied] private readonly List<AnimationClip> _clips = new();
+    [Copied] private readonly List<string> _names = new();
 
-    [NotCopied] private readonly List<AnimationState> _states = new();
-    [NotCopied] private readonly Dictionary<string, AnimationState> _byName = new(StringComparer.Ordinal);
-    [NotCopied] private readonly List<AnimationState> _queue = new();
-    [NotCopied] private PoseChannels? _channels;
-    [NotCopied] private bool _bindDirty = true;
-    [NotCopied] private bool _bindFailed;
-    [NotCopied] private AnimationSystem? _system;
+    private readonly List<AnimationState> _states = new();
+    private readonly Dictionary<string, AnimationState> _byName = new(StringComparer.Ordinal);
+    private readonly List<AnimationState> _queue = new();
+    private PoseChannels? _channels;
+    private bool _bindDirty = true;
+    private bool _bindFailed;
+    private AnimationSystem? _system;
 
     // Clips --------------------------------------------------------------------------------------------
 
@@ -120,8 +120,7 @@ public sealed class Animation : Behaviour
     /// </summary>
     public void CrossFade(string clipName, float fadeLength = 0.3f)
     {
-        if (!(fadeLength >= 0f) || !float.IsFinite(fadeLength))
-            throw new ArgumentOutOfRangeException(nameof(fadeLength), fadeLength, $"Animation on '{name}': the fade length must be 0 or more seconds.");
+        Guard.NonNegative(fadeLength, nameof(fadeLength), name);
         var target = Require(clipName);
         if (fadeLength == 0f)
         {

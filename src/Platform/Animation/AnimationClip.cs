@@ -96,8 +96,7 @@ public sealed class AnimationClip
     public AnimationClip AddEvent(float time, string functionName, object? parameter = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(functionName);
-        if (!(time >= 0f) || !float.IsFinite(time))
-            throw new ArgumentOutOfRangeException(nameof(time), time, $"Clip '{name}': event '{functionName}' needs a time of 0 or more.");
+        Guard.NonNegative(time, nameof(time), name);
         if (parameter is not (null or float or int or string))
             throw new ArgumentException($"Clip '{name}': event '{functionName}' may carry a float, an int or a string, not a {parameter.GetType().Name}.", nameof(parameter));
         var at = _events.FindLastIndex(e => e.time <= time) + 1;

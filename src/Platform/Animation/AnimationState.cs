@@ -33,9 +33,7 @@ public sealed class AnimationState
     public float speed
     {
         get => _speed;
-        set => _speed = value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(speed), value, $"Clip '{name}': the speed must be a finite value of 0 or more.");
+        set => _speed = Guard.NonNegative(value, nameof(speed), name);
     }
 
     /// <summary>How much the clip counts when several play at once; cross-fades move it.</summary>

@@ -12,29 +12,29 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private AnimatorController? _controller;
-    private float _speed = 1f;
+    [Copied] private AnimatorController? _controller;
+    [Copied] private float _speed = 1f;
 
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
 
     /// <summary>Keeps state and parameters when the animator is disabled or its object deactivated; otherwise it starts over in the default state.</summary>
     public bool keepStateOnDisable;
 
-    [NotCopied] private AnimatorController.Compiled? _compiled;
-    [NotCopied] private PoseChannels? _channels;
-    [NotCopied] private ClipBinding?[] _bindings = [];
-    [NotCopied] private int _boundVersion = -1;
-    [NotCopied] private bool _bindFailed;
-    [NotCopied] private float[] _values = [];
-    [NotCopied] private bool[] _triggers = [];
-    [NotCopied] private int _state = -1;
-    [NotCopied] private float _time;
-    [NotCopied] private bool _fresh;
-    [NotCopied] private bool _blending;
-    [NotCopied] private float _blendTime;
-    [NotCopied] private float _blendDuration;
-    [NotCopied] private HashSet<string>? _warned;
-    [NotCopied] private AnimationSystem? _system;
+    private AnimatorController.Compiled? _compiled;
+    private PoseChannels? _channels;
+    private ClipBinding?[] _bindings = [];
+    private int _boundVersion = -1;
+    private bool _bindFailed;
+    private float[] _values = [];
+    private bool[] _triggers = [];
+    private int _state = -1;
+    private float _time;
+    private bool _fresh;
+    private bool _blending;
+    private float _blendTime;
+    private float _blendDuration;
+    private HashSet<string>? _warned;
+    private AnimationSystem? _system;
 
     public AnimatorController? controller
     {
@@ -59,9 +59,7 @@ public sealed class Animator : Behaviour
     public float speed
     {
         get => _speed;
-        set => _speed = value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(speed), value, $"Animator on '{name}': the speed must be a finite value of 0 or more.");
+        set => _speed = Guard.NonNegative(value, nameof(speed), name);
     }
 
     /// <summary>The state playing now; null without a controller.</summary>
@@ -150,8 +148,7 @@ public sealed class Animator : Behaviour
     /// <summary>Blends to a state over <paramref name="seconds"/>.</summary>
     public void CrossFade(string stateName, float seconds)
     {
-        if (!(seconds >= 0f) || !float.IsFinite(seconds))
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"Animator on '{name}': the blend time must be 0 or more seconds.");
+        Guard.NonNegative(seconds, nameof(seconds), name);
         Enter(RequireState(stateName), seconds);
     }
 

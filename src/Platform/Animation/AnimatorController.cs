@@ -86,8 +86,7 @@ public sealed class AnimatorController
     private AnimatorTransition Add(AnimatorState? from, string? trigger, string to, float duration, AnimatorCondition[] conditions)
     {
         var target = RequireState(to);
-        if (!(duration >= 0f) || !float.IsFinite(duration))
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, $"Controller '{name}': a transition's blend time must be 0 or more seconds.");
+        Guard.NonNegative(duration, nameof(duration), name);
         if (trigger is null && conditions.Length == 0)
             throw new ArgumentException($"Controller '{name}': a transition to '{to}' needs a trigger or a condition.", nameof(trigger));
         foreach (var c in conditions)

@@ -29,9 +29,7 @@ public sealed class AnimatorState
         get => _speed;
         set
         {
-            _speed = value >= 0f && float.IsFinite(value)
-                ? value
-                : throw new ArgumentOutOfRangeException(nameof(speed), value, $"State '{name}': the speed must be a finite value of 0 or more.");
+            _speed = Guard.NonNegative(value, nameof(speed), name);
             owner.Changed();
         }
     }
@@ -45,8 +43,7 @@ public sealed class AnimatorState
     public AnimatorState ReturnTo(string stateName, float blendSeconds = 0.1f)
     {
         owner.RequireState(stateName);
-        if (!(blendSeconds >= 0f) || !float.IsFinite(blendSeconds))
-            throw new ArgumentOutOfRangeException(nameof(blendSeconds), blendSeconds, $"State '{name}': the blend time must be 0 or more seconds.");
+        Guard.NonNegative(blendSeconds, nameof(blendSeconds), name);
         returnTo = stateName;
         _returnBlend = blendSeconds;
         owner.Changed();

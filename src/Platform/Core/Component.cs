@@ -3,7 +3,7 @@ namespace SkylineSmash.Platform;
 /// <summary>Something attached to a game object. Forwarding lookups keep script code short.</summary>
 public abstract class Component : EngineObject
 {
-    [NotCopied] private GameObject? _gameObject;
+    private GameObject? _gameObject;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
 

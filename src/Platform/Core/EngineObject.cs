@@ -11,9 +11,9 @@ public abstract class EngineObject
 {
     private static int s_nextId;
 
-    [NotCopied] private readonly int _id = Interlocked.Increment(ref s_nextId);
-    [NotCopied] internal bool destroyed;
-    [NotCopied] internal bool destroyPending;
+    private readonly int _id = Interlocked.Increment(ref s_nextId);
+    internal bool destroyed;
+    internal bool destroyPending;
 
     public abstract string name { get; set; }
 
@@ -34,7 +34,7 @@ public abstract class EngineObject
             return;
         if (obj is Transform)
             throw new InvalidOperationException($"Cannot destroy the Transform of '{obj.name}'; destroy its game object instead.");
-        Engine.Current.Objects.ScheduleDestroy(obj, delay);
+        obj.OwnerEngine.Objects.ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Removes the object at once, with its callbacks; for tools and tests, not for per-frame code.</summary>
@@ -42,7 +42,7 @@ public abstract class EngineObject
     {
         if (obj is null || obj.destroyed)
             return;
-        Engine.Current.Objects.DestroyNow(obj);
+        obj.OwnerEngine.Objects.DestroyNow(obj);
     }
 
     public static void DontDestroyOnLoad(EngineObject obj)
@@ -50,7 +50,7 @@ public abstract class EngineObject
         var go = obj as GameObject ?? (obj as Component)?.gameObject
             ?? throw new ArgumentException("DontDestroyOnLoad needs a game object or a component.", nameof(obj));
         go.ThrowIfDestroyed();
-        Engine.Current.Scenes.MakePersistent(go.transform.root.gameObject);
+        go.Engine.Scenes.MakePersistent(go.transform.root.gameObject);
     }
 
     public static T Instantiate<T>(T original) where T : EngineObject
@@ -70,6 +70,14 @@ public abstract class EngineObject
 
     public static List<T> FindObjectsOfType<T>() where T : class => Engine.Current.Scenes.FindAll<T>();
 
+    /// <summary>The engine of the object's scene: an object is destroyed by the engine it lives in, whichever is current.</summary>
+    private Engine OwnerEngine => this switch
+    {
+        GameObject go => go.Engine,
+        Component c => c.gameObject.Engine,
+        _ => throw new InvalidOperationException($"{GetType().Name} belongs to no scene."),
+    };
+
     internal void ThrowIfDestroyed()
     {
         if (destroyed)
@@ -80,11 +88,5 @@ public abstract class EngineObject
 /// <summary>Thrown when code uses an object after it was destroyed.</summary>
 public sealed class ObjectDestroyedException(EngineObject obj)
     : InvalidOperationException($"The {obj.GetType().Name} '{obj.name}' has been destroyed but is still being used. Test it with IsAlive before use.")
-{
-}
-
-/// <summary>Marks a field that Instantiate must leave at its default in the copy (engine bookkeeping, native handles).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotCopiedAttribute : Attribute
 {
 }

@@ -8,9 +8,10 @@ using SkylineSmash.Platform.Hosting;
 namespace SkylineSmash.Platform;
 
 /// <summary>
-/// Instantiate: a deep copy of an object and its children. Fields are copied one by one; references into the
-/// copied hierarchy are pointed at the copies, references outside it are shared, arrays, lists and
-/// dictionaries become new collections, and [Serializable] data classes are copied in depth.
+/// Instantiate: a deep copy of an object and its children. Fields are copied one by one (for engine components
+/// only the chosen ones, see <see cref="IsCopied"/>); references into the copied hierarchy are pointed at the
+/// copies, references outside it are shared, arrays, lists and dictionaries become new collections, and
+/// [Serializable] data classes are copied in depth.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -28,7 +29,7 @@ internal static class ObjectCopier
         };
         parent?.ThrowIfDestroyed();
 
-        var engine = Engine.Current;
+        var engine = sourceRoot.Engine; // a copy joins the engine of its original
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Source, Component Copy)>();
         var copyRoot = CopyTree(sourceRoot, null, engine.Scenes.CreationScene, map, pairs);
@@ -86,6 +87,8 @@ internal static class ObjectCopier
             if (c is Transform || c.destroyed)
                 continue;
             var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            if (c is Behaviour b)
+                ((Behaviour)cc).CopyEnabledFrom(b);
             map[c] = cc;
             pairs.Add((c, cc));
             copy.AttachComponent(cc);
@@ -115,15 +118,28 @@ internal static class ObjectCopier
         var list = new List<FieldInfo>();
         for (var k = t; k is not null && k != typeof(object) && k != typeof(EngineObject) && k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType)
         {
+            var chosenOnly = IsEngineComponent(k);
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(NotCopiedAttribute)) || f.IsDefined(typeof(NonSerializedAttribute)))
-                    continue;
-                list.Add(f);
-            }
+                if (IsCopied(f, chosenOnly))
+                    list.Add(f);
         }
         return list.ToArray();
     });
+
+    /// <summary>
+    /// Engine components keep physics bodies, shapes, render slots and caches in private fields, and a copy that
+    /// shared one would corrupt the original; so they copy only their public fields and those marked [Copied].
+    /// Scripts and data classes are plain settings and state: they copy everything not marked to stay behind.
+    /// </summary>
+    private static bool IsCopied(FieldInfo f, bool chosenOnly)
+    {
+        if (f.IsDefined(typeof(NotCopiedAttribute)) || f.IsDefined(typeof(NonSerializedAttribute)))
+            return false;
+        return !chosenOnly || f.IsPublic || f.IsDefined(typeof(CopiedAttribute));
+    }
+
+    private static bool IsEngineComponent(Type type)
+        => type.Assembly == typeof(Component).Assembly && type.IsSubclassOf(typeof(Component));
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {

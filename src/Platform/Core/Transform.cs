@@ -12,11 +12,11 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    [NotCopied] private Transform? _parent;
-    [NotCopied] internal readonly List<Transform> children = new();
+    private Transform? _parent;
+    internal readonly List<Transform> children = new();
 
     /// <summary>Bumped whenever this transform or one of its ancestors moves; lets physics and renderers skip unchanged poses.</summary>
-    [NotCopied] internal int version;
+    internal int version;
 
     public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
 
@@ -187,7 +187,7 @@ public sealed class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         Touch();
-        Engine.Current.Objects.RefreshActive(gameObject);
+        gameObject.Engine.Objects.RefreshActive(gameObject);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

@@ -82,8 +82,7 @@ internal sealed class InputSystem
     /// <summary>Where the pointer is, in screen pixels from the bottom left.</summary>
     public void SetPointerPosition(Vector2 screenPosition)
     {
-        if (!float.IsFinite(screenPosition.X) || !float.IsFinite(screenPosition.Y))
-            throw new ArgumentException($"The pointer position {screenPosition} is not finite.", nameof(screenPosition));
+        Guard.Finite(screenPosition, nameof(screenPosition));
         _pendingPointer = screenPosition;
         _pointerReported = true;
     }
@@ -123,8 +122,7 @@ internal sealed class InputSystem
     /// <summary>Wheel movement since the last frame, in notches (positive away from the user).</summary>
     public void AddScroll(float notches)
     {
-        if (!float.IsFinite(notches))
-            throw new ArgumentException($"A scroll of {notches} is not finite.", nameof(notches));
+        Guard.Finite(notches, nameof(notches));
         _pendingScroll += notches;
     }
 
@@ -135,8 +133,7 @@ internal sealed class InputSystem
     /// </summary>
     public void SetAxis(string axisName, float value)
     {
-        if (!float.IsFinite(value))
-            throw new ArgumentException($"Axis '{axisName}' cannot take the value {value}.", nameof(value));
+        Guard.Finite(value, nameof(value), axisName);
         AxisNamed(axisName).device = value;
     }
 

@@ -16,13 +16,13 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    [NotCopied] private Vector2 _direction;
-    [NotCopied] private Vector2 _pointerDirection;
-    [NotCopied] private bool _touched;
-    [NotCopied] private bool _moving;
-    [NotCopied] private bool _hasKnobRest;
-    [NotCopied] private Vector2 _knobRest;
-    [NotCopied] private Transform? _mainCamera;
+    private Vector2 _direction;
+    private Vector2 _pointerDirection;
+    private bool _touched;
+    private bool _moving;
+    private bool _hasKnobRest;
+    private Vector2 _knobRest;
+    private Transform? _mainCamera;
 
     /// <summary>The part that follows the finger; its position at start is its rest.</summary>
     public RectTransform? knob;

@@ -9,7 +9,7 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    [NotCopied] private string? _holding;
+    private string? _holding;
 
     public string buttonName = "";
 
@@ -22,7 +22,7 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
         if (string.IsNullOrEmpty(buttonName))
             throw new InvalidOperationException($"The virtual button on '{name}' has no buttonName.");
         _holding = buttonName;
-        Engine.Current.Input.WidgetPress(buttonName);
+        gameObject.Engine.Input.WidgetPress(buttonName);
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -37,7 +37,7 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
     {
         if (_holding is null)
             return;
-        Engine.Current.Input.WidgetRelease(_holding);
+        gameObject.Engine.Input.WidgetRelease(_holding);
         _holding = null;
     }
 }

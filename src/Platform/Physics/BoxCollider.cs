@@ -5,14 +5,14 @@ namespace SkylineSmash.Platform;
 /// <summary>A box, <see cref="size"/> wide along the object's local axes.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _size = Vector3.One;
+    [Copied] private Vector3 _size = Vector3.One;
 
     public Vector3 size
     {
         get => _size;
         set
         {
-            CheckFinite(value, nameof(size));
+            Guard.Finite(value, nameof(size), name);
             if (value.X < 0f || value.Y < 0f || value.Z < 0f)
                 throw new ArgumentOutOfRangeException(nameof(size), value, "A box collider's size cannot be negative.");
             _size = value;

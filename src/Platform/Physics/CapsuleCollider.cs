@@ -5,28 +5,20 @@ namespace SkylineSmash.Platform;
 /// <summary>A capsule of total <see cref="height"/> (caps included) along local axis <see cref="direction"/> (0 X, 1 Y, 2 Z).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private int _direction = 1;
+    [Copied] private float _radius = 0.5f;
+    [Copied] private float _height = 2f;
+    [Copied] private int _direction = 1;
 
     public float radius
     {
         get => _radius;
-        set
-        {
-            _radius = CheckSize(value, nameof(radius));
-            Changed();
-        }
+        set => SetSize(ref _radius, value, nameof(radius));
     }
 
     public float height
     {
         get => _height;
-        set
-        {
-            _height = CheckSize(value, nameof(height));
-            Changed();
-        }
+        set => SetSize(ref _height, value, nameof(height));
     }
 
     public int direction

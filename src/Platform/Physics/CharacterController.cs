@@ -11,8 +11,8 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
+    [Copied] private float _radius = 0.5f;
+    [Copied] private float _height = 2f;
 
     /// <summary>The tallest ledge the character walks up onto.</summary>
     public float stepOffset = 0.3f;
@@ -23,31 +23,23 @@ public sealed class CharacterController : Collider
     /// <summary>The gap kept between the capsule and what it touches.</summary>
     public float skinWidth = 0.02f;
 
-    [NotCopied] private bool _grounded;
-    [NotCopied] private bool _hasMoved;
-    [NotCopied] private CollisionFlags _flags;
-    [NotCopied] private Vector3 _velocity;
-    [NotCopied] private float _fallSpeed;
+    private bool _grounded;
+    private bool _hasMoved;
+    private CollisionFlags _flags;
+    private Vector3 _velocity;
+    private float _fallSpeed;
 
     public float radius
     {
         get => _radius;
-        set
-        {
-            _radius = CheckSize(value, nameof(radius));
-            Changed();
-        }
+        set => SetSize(ref _radius, value, nameof(radius));
     }
 
     /// <summary>Total height, caps included.</summary>
     public float height
     {
         get => _height;
-        set
-        {
-            _height = CheckSize(value, nameof(height));
-            Changed();
-        }
+        set => SetSize(ref _height, value, nameof(height));
     }
 
     /// <summary>Whether the capsule stood on ground at the end of its last move (before any move: whether it stands on ground now).</summary>
@@ -63,8 +55,7 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         ThrowIfDestroyed();
-        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
-            throw new ArgumentException($"The motion given to the character mover of '{name}' must be finite, not {motion}.", nameof(motion));
+        Guard.Finite(motion, nameof(motion), name);
         if (!registered)
             throw new InvalidOperationException($"The character mover of '{name}' can move only while it is enabled on an active object.");
         var start = transform.position;

@@ -11,21 +11,21 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public abstract class Collider : Component
 {
-    private Vector3 _center;
-    private bool _isTrigger;
-    private bool _enabled = true;
-    private PhysicsMaterial? _sharedMaterial;
+    [Copied] private Vector3 _center;
+    [Copied] private bool _isTrigger;
+    [Copied] private bool _enabled = true;
+    [Copied] private PhysicsMaterial? _sharedMaterial;
 
-    [NotCopied] internal ColliderShape? shape;
-    [NotCopied] internal JRigidBody? ownBody;
-    [NotCopied] internal Rigidbody? attached;
-    [NotCopied] internal bool registered;
-    [NotCopied] internal bool dirty;
-    [NotCopied] internal bool isTriggerBuilt;
-    [NotCopied] internal int listIndex = -1;
-    [NotCopied] internal int syncedVersion;
-    [NotCopied] internal Primitive builtPrimitive;
-    [NotCopied] internal Vector3 builtScale;
+    internal ColliderShape? shape;
+    internal JRigidBody? ownBody;
+    internal Rigidbody? attached;
+    internal bool registered;
+    internal bool dirty;
+    internal bool isTriggerBuilt;
+    internal int listIndex = -1;
+    internal int syncedVersion;
+    internal Primitive builtPrimitive;
+    internal Vector3 builtScale;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 center
@@ -33,7 +33,7 @@ public abstract class Collider : Component
         get => _center;
         set
         {
-            CheckFinite(value, nameof(center));
+            Guard.Finite(value, nameof(center), name);
             _center = value;
             Changed();
         }
@@ -104,7 +104,7 @@ public abstract class Collider : Component
         }
     }
 
-    internal PhysicsWorld World => Engine.Current.Physics;
+    internal PhysicsWorld World => gameObject.Engine.Physics;
 
     /// <summary>The primitive with the object's scale applied.</summary>
     internal abstract Primitive Describe(Vector3 absoluteScale);
@@ -142,6 +142,13 @@ public abstract class Collider : Component
             World.MarkDirty(this);
     }
 
+    /// <summary>Stores a length of the shape (a radius, a height) and has the shape rebuilt.</summary>
+    protected void SetSize(ref float field, float value, string what)
+    {
+        field = Guard.NonNegative(value, what, name);
+        Changed();
+    }
+
     internal override void OnOwnerActivated()
     {
         if (_enabled)
@@ -151,13 +158,4 @@ public abstract class Collider : Component
     internal override void OnOwnerDeactivated() => World.Unregister(this);
 
     internal override void OnRemoved() => World.Unregister(this);
-
-    protected static void CheckFinite(Vector3 value, string what)
-    {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-            throw new ArgumentException($"A collider's {what} must be finite, not {value}.", what);
-    }
-
-    protected static float CheckSize(float value, string what) =>
-        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(what, value, $"A collider's {what} must be a finite value of 0 or more.");
 }

@@ -59,7 +59,7 @@ internal sealed class LayerTable
         }
     }
 
-    private static void CheckLayer(int layer, string what)
+    public static void CheckLayer(int layer, string what)
     {
         if (layer is < 0 or > 31)
             throw new ArgumentOutOfRangeException(what, layer, "Layers run from 0 to 31.");

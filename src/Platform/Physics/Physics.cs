@@ -75,8 +75,8 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2)
     {
-        if (layer1 is < 0 or > 31 || layer2 is < 0 or > 31)
-            throw new ArgumentOutOfRangeException(layer1 is < 0 or > 31 ? nameof(layer1) : nameof(layer2), "Layers run from 0 to 31.");
+        LayerTable.CheckLayer(layer1, nameof(layer1));
+        LayerTable.CheckLayer(layer2, nameof(layer2));
         return !W.Layers.Collides(layer1, layer2);
     }
 

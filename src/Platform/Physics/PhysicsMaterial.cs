@@ -18,10 +18,10 @@ public sealed class PhysicsMaterial
     public string name { get; set; }
 
     /// <summary>Friction while sliding; 0 is ice.</summary>
-    public float dynamicFriction { get => _dynamicFriction; set => _dynamicFriction = NonNegative(value, nameof(dynamicFriction)); }
+    public float dynamicFriction { get => _dynamicFriction; set => _dynamicFriction = Guard.NonNegative(value, nameof(dynamicFriction), name); }
 
     /// <summary>Friction at rest; the solver uses the larger of the two.</summary>
-    public float staticFriction { get => _staticFriction; set => _staticFriction = NonNegative(value, nameof(staticFriction)); }
+    public float staticFriction { get => _staticFriction; set => _staticFriction = Guard.NonNegative(value, nameof(staticFriction), name); }
 
     /// <summary>0 (no bounce) to 1 (fully elastic).</summary>
     public float bounciness
@@ -31,9 +31,6 @@ public sealed class PhysicsMaterial
     }
 
     internal float Friction => MathF.Max(_dynamicFriction, _staticFriction);
-
-    private float NonNegative(float value, string what) =>
-        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(what, value, $"Friction of '{name}' must be a finite value of 0 or more.");
 
     public override string ToString() => name;
 }

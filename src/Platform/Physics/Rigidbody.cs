@@ -13,33 +13,31 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private float _mass = 1f;
-    private bool _useGravity = true;
-    private bool _isKinematic;
-    private RigidbodyConstraints _constraints;
-    private float _drag;
-    private float _angularDrag = 0.05f;
-    private CollisionDetectionMode _collisionDetectionMode;
+    [Copied] private float _mass = 1f;
+    [Copied] private bool _useGravity = true;
+    [Copied] private bool _isKinematic;
+    [Copied] private RigidbodyConstraints _constraints;
+    [Copied] private float _drag;
+    [Copied] private float _angularDrag = 0.05f;
+    [Copied] private CollisionDetectionMode _collisionDetectionMode;
 
-    [NotCopied] internal JRigidBody? body;
-    [NotCopied] internal bool registered;
-    [NotCopied] internal bool dirty;
-    [NotCopied] internal bool massDirty;
-    [NotCopied] internal int syncedVersion;
-    [NotCopied] internal int depth;
-    [NotCopied] internal readonly List<Collider> attachedColliders = new();
-    [NotCopied] internal bool hasMoveTarget;
-    [NotCopied] internal Vector3 movePosition;
-    [NotCopied] internal Quaternion moveRotation;
+    internal JRigidBody? body;
+    internal bool registered;
+    internal bool dirty;
+    internal bool massDirty;
+    internal int syncedVersion;
+    internal int depth;
+    internal readonly List<Collider> attachedColliders = new();
+    internal bool hasMoveTarget;
+    internal Vector3 movePosition;
+    internal Quaternion moveRotation;
 
     public float mass
     {
         get => _mass;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(mass), value, $"The mass of '{name}' must be a finite value above 0.");
-            _mass = value;
+            _mass = Guard.Positive(value, nameof(mass), name);
             if (registered)
                 World.MarkMassChanged(this);
         }
@@ -104,7 +102,7 @@ public sealed class Rigidbody : Component
         get => _drag;
         set
         {
-            _drag = CheckDrag(value, nameof(drag));
+            _drag = Guard.NonNegative(value, nameof(drag), name);
             ApplyDamping();
         }
     }
@@ -115,7 +113,7 @@ public sealed class Rigidbody : Component
         get => _angularDrag;
         set
         {
-            _angularDrag = CheckDrag(value, nameof(angularDrag));
+            _angularDrag = Guard.NonNegative(value, nameof(angularDrag), name);
             ApplyDamping();
         }
     }
@@ -136,7 +134,7 @@ public sealed class Rigidbody : Component
         get => Body is { } b ? (Vector3)b.Velocity : Vector3.Zero;
         set
         {
-            CheckFinite(value, nameof(velocity));
+            Guard.Finite(value, nameof(velocity), name);
             if (Body is { } b && !_isKinematic)
                 b.Velocity = value;
         }
@@ -148,7 +146,7 @@ public sealed class Rigidbody : Component
         get => Body is { } b ? (Vector3)b.AngularVelocity : Vector3.Zero;
         set
         {
-            CheckFinite(value, nameof(angularVelocity));
+            Guard.Finite(value, nameof(angularVelocity), name);
             if (Body is { } b && !_isKinematic)
                 b.AngularVelocity = value;
         }
@@ -167,7 +165,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 target)
     {
-        CheckFinite(target, nameof(target));
+        Guard.Finite(target, nameof(target), name);
         if (!_isKinematic)
         {
             position = target;
@@ -195,7 +193,7 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        CheckFinite(force, nameof(force));
+        Guard.Finite(force, nameof(force), name);
         if (Body is not { } b || _isKinematic)
             return;
         Jitter2.LinearMath.JVector impulse = ToImpulse(force, mode);
@@ -207,8 +205,8 @@ public sealed class Rigidbody : Component
     /// <summary>A force applied at a world point, which also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
-        CheckFinite(force, nameof(force));
-        CheckFinite(worldPoint, nameof(worldPoint));
+        Guard.Finite(force, nameof(force), name);
+        Guard.Finite(worldPoint, nameof(worldPoint), name);
         if (Body is not { } b || _isKinematic)
             return;
         Jitter2.LinearMath.JVector impulse = ToImpulse(force, mode);
@@ -225,11 +223,10 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Impulse)
     {
-        CheckFinite(explosionPosition, nameof(explosionPosition));
-        if (!float.IsFinite(explosionForce) || !float.IsFinite(upwardsModifier))
-            throw new ArgumentException($"Explosion force and lift on '{name}' must be finite.", nameof(explosionForce));
-        if (!(explosionRadius >= 0f) || float.IsInfinity(explosionRadius))
-            throw new ArgumentOutOfRangeException(nameof(explosionRadius), explosionRadius, "An explosion radius must be a finite value of 0 or more.");
+        Guard.Finite(explosionPosition, nameof(explosionPosition), name);
+        Guard.Finite(explosionForce, nameof(explosionForce), name);
+        Guard.Finite(upwardsModifier, nameof(upwardsModifier), name);
+        Guard.NonNegative(explosionRadius, nameof(explosionRadius), name);
         if (Body is not { } b || _isKinematic)
             return;
         Vector3 bodyPos = b.Position;
@@ -248,7 +245,7 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping() => Body is not { } b || !b.IsActive;
 
-    internal PhysicsWorld World => Engine.Current.Physics;
+    internal PhysicsWorld World => gameObject.Engine.Physics;
 
     /// <summary>The native body, built first when this body was just added; null while the object is inactive.</summary>
     private JRigidBody? Body
@@ -298,15 +295,6 @@ public sealed class Rigidbody : Component
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
         return axes;
-    }
-
-    private float CheckDrag(float value, string what) =>
-        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(what, value, $"The {what} of '{name}' must be a finite value of 0 or more.");
-
-    private void CheckFinite(Vector3 value, string what)
-    {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-            throw new ArgumentException($"The {what} given to '{name}' must be finite, not {value}.", what);
     }
 
     internal override void OnOwnerActivated() => World.Register(this);

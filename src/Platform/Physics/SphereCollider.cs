@@ -5,16 +5,12 @@ namespace SkylineSmash.Platform;
 /// <summary>A sphere; the object's largest scale axis scales its radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    private float _radius = 0.5f;
+    [Copied] private float _radius = 0.5f;
 
     public float radius
     {
         get => _radius;
-        set
-        {
-            _radius = CheckSize(value, nameof(radius));
-            Changed();
-        }
+        set => SetSize(ref _radius, value, nameof(radius));
     }
 
     internal override Primitive Describe(Vector3 absoluteScale) =>

@@ -14,13 +14,13 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private float _fieldOfView = 60f;
-    private float _near = 0.3f;
-    private float _far = 1000f;
-    private float _orthographicSize = 5f;
-    private float? _aspect;
-    private Rect _rect = new(0f, 0f, 1f, 1f);
-    [NotCopied] private RenderWorld? _world;
+    [Copied] private float _fieldOfView = 60f;
+    [Copied] private float _near = 0.3f;
+    [Copied] private float _far = 1000f;
+    [Copied] private float _orthographicSize = 5f;
+    [Copied] private float? _aspect;
+    [Copied] private Rect _rect = new(0f, 0f, 1f, 1f);
+    private RenderWorld? _world;
 
     /// <summary>Cameras draw in rising depth; a later one usually clears depth only.</summary>
     public float depth;
@@ -87,9 +87,7 @@ public sealed class Camera : Behaviour
     public float aspect
     {
         get => _aspect ?? (float)pixelWidth / pixelHeight;
-        set => _aspect = value > 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(aspect), value, $"Camera '{name}': the aspect must be above 0.");
+        set => _aspect = Guard.Positive(value, nameof(aspect), name);
     }
 
     public void ResetAspect() => _aspect = null;

@@ -5,9 +5,9 @@ namespace SkylineSmash.Platform;
 /// <summary>A light source; lit while enabled on an active object.</summary>
 public sealed class Light : Behaviour
 {
-    private float _range = 10f;
-    private float _spotAngle = 30f;
-    [NotCopied] private RenderWorld? _world;
+    [Copied] private float _range = 10f;
+    [Copied] private float _spotAngle = 30f;
+    private RenderWorld? _world;
 
     public LightType type = LightType.Point;
 
@@ -23,9 +23,7 @@ public sealed class Light : Behaviour
     public float range
     {
         get => _range;
-        set => _range = value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(range), value, $"Light '{name}': the range must be a finite value of 0 or more.");
+        set => _range = Guard.NonNegative(value, nameof(range), name);
     }
 
     /// <summary>Full opening angle of a spot light in degrees.</summary>

@@ -9,10 +9,10 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] _positions = new Vector3[2];
-    private int _count = 2;
-    private float _startWidth = 0.1f;
-    private float _endWidth = 0.1f;
+    [Copied] private Vector3[] _positions = new Vector3[2];
+    [Copied] private int _count = 2;
+    [Copied] private float _startWidth = 0.1f;
+    [Copied] private float _endWidth = 0.1f;
 
     public Color startColor = Color.white;
 
@@ -26,13 +26,13 @@ public sealed class LineRenderer : Renderer
     public float startWidth
     {
         get => _startWidth;
-        set => _startWidth = Width(value, nameof(startWidth));
+        set => _startWidth = Guard.NonNegative(value, nameof(startWidth), name);
     }
 
     public float endWidth
     {
         get => _endWidth;
-        set => _endWidth = Width(value, nameof(endWidth));
+        set => _endWidth = Guard.NonNegative(value, nameof(endWidth), name);
     }
 
     /// <summary>Number of points; growing keeps the points so far and adds points at the origin.</summary>
@@ -75,10 +75,6 @@ public sealed class LineRenderer : Renderer
     private int Check(int index) => (uint)index < (uint)_count
         ? index
         : throw new ArgumentOutOfRangeException(nameof(index), index, $"LineRenderer on '{name}' has {_count} points.");
-
-    private float Width(float value, string what) => value >= 0f && float.IsFinite(value)
-        ? value
-        : throw new ArgumentOutOfRangeException(what, value, $"LineRenderer on '{name}': {what} must be a finite value of 0 or more.");
 
     private protected override void Join(RenderWorld into) => into.Add(this);
 

@@ -6,9 +6,9 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
-    private Mesh? _mesh;
-    [NotCopied] private RenderBatch[] _batches = [];
-    [NotCopied] private int[] _slots = [];
+    [Copied] private Mesh? _mesh;
+    private RenderBatch[] _batches = [];
+    private int[] _slots = [];
 
     public Mesh? mesh
     {

@@ -57,27 +57,27 @@ public sealed class ParticleSystem : Component
     /// <summary>How long a stretched particle is, in seconds of its flight.</summary>
     public float lengthScale = 0.1f;
 
-    [NotCopied] private Vector3[] _pos = [];
-    [NotCopied] private Vector3[] _vel = [];
-    [NotCopied] private float[] _age = [];
-    [NotCopied] private float[] _life = [];
-    [NotCopied] private float[] _size0 = [];
-    [NotCopied] private Color[] _color0 = [];
-    [NotCopied] private float[] _size = [];
-    [NotCopied] private Color[] _color = [];
-    [NotCopied] private Vector3[] _worldPos = [];
-    [NotCopied] private Vector3[] _worldVel = [];
-    [NotCopied] private int[] _burstsFired = [];
-    [NotCopied] private int _count;
-    [NotCopied] private float _time;
-    [NotCopied] private float _accumulated;
-    [NotCopied] private bool _playing;
-    [NotCopied] private bool _emitting;
-    [NotCopied] private bool _paused;
-    [NotCopied] private bool _endPending;
-    [NotCopied] private bool _worldStale = true;
-    [NotCopied] private int _worldVersion = -1;
-    [NotCopied] private RenderWorld? _world;
+    private Vector3[] _pos = [];
+    private Vector3[] _vel = [];
+    private float[] _age = [];
+    private float[] _life = [];
+    private float[] _size0 = [];
+    private Color[] _color0 = [];
+    private float[] _size = [];
+    private Color[] _color = [];
+    private Vector3[] _worldPos = [];
+    private Vector3[] _worldVel = [];
+    private int[] _burstsFired = [];
+    private int _count;
+    private float _time;
+    private float _accumulated;
+    private bool _playing;
+    private bool _emitting;
+    private bool _paused;
+    private bool _endPending;
+    private bool _worldStale = true;
+    private int _worldVersion = -1;
+    private RenderWorld? _world;
 
     /// <summary>Playing: started and neither stopped nor finished (a pass that does not loop finishes when its last particle dies).</summary>
     public bool isPlaying => _playing;
@@ -166,7 +166,7 @@ public sealed class ParticleSystem : Component
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         Validate();
         EnsureCapacity();
-        var random = Engine.Current.Random;
+        var random = gameObject.Engine.Random;
         for (var i = 0; i < count; i++)
             EmitOne(random);
     }
@@ -217,14 +217,12 @@ public sealed class ParticleSystem : Component
 
     private void Validate()
     {
-        if (!(duration > 0f) || !float.IsFinite(duration))
-            throw new ArgumentException($"Particle system on '{name}': the duration must be above 0 seconds, got {duration}.", nameof(duration));
+        Guard.Positive(duration, nameof(duration), name);
         if (maxParticles < 0)
             throw new ArgumentException($"Particle system on '{name}': maxParticles cannot be negative, got {maxParticles}.", nameof(maxParticles));
         if (!(startLifetime.min > 0f) || startLifetime.max < startLifetime.min)
             throw new ArgumentException($"Particle system on '{name}': the start lifetime must be above 0 seconds with max at least min, got {startLifetime}.", nameof(startLifetime));
-        if (rateOverTime < 0f || !float.IsFinite(rateOverTime))
-            throw new ArgumentException($"Particle system on '{name}': the emission rate must be 0 or more, got {rateOverTime}.", nameof(rateOverTime));
+        Guard.NonNegative(rateOverTime, nameof(rateOverTime), name);
         foreach (var b in bursts)
             if (b.count < 0 || b.cycles < 1 || !(b.interval > 0f) || b.time < 0f)
                 throw new ArgumentException($"Particle system on '{name}': the burst {b} needs a count of 0 or more, at least one cycle, an interval above 0 and a time of 0 or more.", nameof(bursts));
@@ -296,7 +294,7 @@ public sealed class ParticleSystem : Component
 
     private void RunEmission(float dt)
     {
-        var random = Engine.Current.Random;
+        var random = gameObject.Engine.Random;
         if (_burstsFired.Length != bursts.Length)
             Array.Resize(ref _burstsFired, bursts.Length);
         var remaining = dt;

@@ -28,22 +28,20 @@ public sealed class RenderSettings
     public float fogStartDistance
     {
         get => _fogStart;
-        set => _fogStart = Distance(value, nameof(fogStartDistance));
+        set => _fogStart = Guard.NonNegative(value, nameof(fogStartDistance));
     }
 
     /// <summary>Where linear fog is full; at or before the start, fog is full from the start on.</summary>
     public float fogEndDistance
     {
         get => _fogEnd;
-        set => _fogEnd = Distance(value, nameof(fogEndDistance));
+        set => _fogEnd = Guard.NonNegative(value, nameof(fogEndDistance));
     }
 
     public float fogDensity
     {
         get => _fogDensity;
-        set => _fogDensity = value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(fogDensity), value, "The fog density must be a finite value of 0 or more.");
+        set => _fogDensity = Guard.NonNegative(value, nameof(fogDensity));
     }
 
     /// <summary>Sky straight up.</summary>
@@ -87,8 +85,4 @@ public sealed class RenderSettings
             _ => 1f - MathF.Exp(-(_fogDensity * distance) * (_fogDensity * distance)),
         };
     }
-
-    private static float Distance(float value, string what) => value >= 0f && float.IsFinite(value)
-        ? value
-        : throw new ArgumentOutOfRangeException(what, value, $"The {what} must be a finite value of 0 or more.");
 }

@@ -9,15 +9,15 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private bool _enabled = true;
-    private Material?[] _materials = [];
-    [NotCopied] private uint _instancedMask;
-    [NotCopied] private bool _attached;
-    [NotCopied] private int _matrixVersion = -1;
-    [NotCopied] private Matrix4x4 _matrix;
+    [Copied] private bool _enabled = true;
+    [Copied] private Material?[] _materials = [];
+    private uint _instancedMask;
+    private bool _attached;
+    private int _matrixVersion = -1;
+    private Matrix4x4 _matrix;
 
     /// <summary>The registry this renderer is drawn from, or null while it is not drawn.</summary>
-    [NotCopied] private protected RenderWorld? world;
+    private protected RenderWorld? world;
 
     public bool castShadows = true;
 

@@ -8,7 +8,7 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    private Sprite? _sprite;
+    [Copied] private Sprite? _sprite;
 
     public Color color = Color.white;
 

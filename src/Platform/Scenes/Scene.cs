@@ -1,3 +1,5 @@
+using SkylineSmash.Platform.Hosting;
+
 namespace SkylineSmash.Platform;
 
 /// <summary>A loaded (or loading) scene: its root objects in order.</summary>
@@ -5,11 +7,15 @@ public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(Engine engine, string name, int buildIndex)
     {
+        Engine = engine;
         this.name = name;
         this.buildIndex = buildIndex;
     }
+
+    /// <summary>The engine this scene runs in; its objects reach their engine through it.</summary>
+    internal Engine Engine { get; }
 
     public string name { get; }
 

@@ -15,8 +15,8 @@ internal sealed class SceneSystem
     public SceneSystem(Engine engine)
     {
         _engine = engine;
-        Active = new Scene("Untitled", -1) { IsActivated = true };
-        Persistent = new Scene("DontDestroyOnLoad", -1) { IsActivated = true };
+        Active = new Scene(engine, "Untitled", -1) { IsActivated = true };
+        Persistent = new Scene(engine, "DontDestroyOnLoad", -1) { IsActivated = true };
     }
 
     public Scene Active { get; private set; }
@@ -102,7 +102,7 @@ internal sealed class SceneSystem
             foreach (var op in _asyncLoads)
                 Discard(op);
             _asyncLoads.Clear();
-            var scene = new Scene(def.Name, def.BuildIndex) { Definition = def };
+            var scene = new Scene(_engine, def.Name, def.BuildIndex) { Definition = def };
             var steps = def.BuildSteps().GetEnumerator();
             while (BuildStep(scene, steps, out _))
             {
@@ -116,7 +116,7 @@ internal sealed class SceneSystem
         var current = _asyncLoads[0];
         if (!current.Built)
         {
-            current.Scene ??= new Scene(current.Definition.Name, current.Definition.BuildIndex) { Definition = current.Definition };
+            current.Scene ??= new Scene(_engine, current.Definition.Name, current.Definition.BuildIndex) { Definition = current.Definition };
             current.Steps ??= current.Definition.BuildSteps().GetEnumerator();
             var more = BuildStep(current.Scene, current.Steps, out var fraction);
             current.progress = 0.9f * (more ? Math.Clamp(fraction, 0f, 1f) : 1f);

@@ -26,13 +26,13 @@ public sealed class PathMover : Behaviour
 
     public bool playOnStart = true;
 
-    private int _next;
-    private bool _playing;
-    private bool _paused;
-    private bool _finished;
+    // A copy of a moving object goes on along the path from where the original was.
+    [Copied] private int _next;
+    [Copied] private bool _playing;
+    [Copied] private bool _paused;
+    [Copied] private bool _finished;
 
     /// <summary>Raised once when a path that does not loop reaches its last waypoint.</summary>
-    [field: NotCopied]
     public event Action? Completed;
 
     public bool isPaused => _paused;

@@ -26,8 +26,7 @@ public abstract class Tween
 
     private protected Tween(TweenService service, float duration)
     {
-        if (!float.IsFinite(duration) || duration < 0f)
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
+        Guard.NonNegative(duration, nameof(duration));
         _service = service;
         Duration = duration;
     }
@@ -261,8 +260,7 @@ public abstract class Tween
 
     internal static void CheckDelay(float seconds)
     {
-        if (!float.IsFinite(seconds) || seconds < 0f)
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A tween's delay must be a finite number of seconds, 0 or more.");
+        Guard.NonNegative(seconds, nameof(seconds));
     }
 
     /// <summary>The value between <paramref name="a"/> and <paramref name="b"/>, exactly at each at the ends.</summary>

@@ -10,9 +10,7 @@ public static class Time
     public static float timeScale
     {
         get => C.TimeScale;
-        set => C.TimeScale = value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(timeScale), value, "The time scale must be a finite value of 0 or more.");
+        set => C.TimeScale = Guard.NonNegative(value, nameof(timeScale));
     }
 
     /// <summary>Scaled length of this frame; inside FixedUpdate, the fixed step.</summary>
@@ -38,4 +36,7 @@ public static class Time
     }
 
     public static float fixedTime => (float)C.FixedTime;
+
+    /// <summary>The last frame ran slow and lost fixed steps: the game is behind real time.</summary>
+    public static bool isRunningSlowly => C.RunningSlowly;
 }

@@ -14,18 +14,18 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private Vector2 _referenceResolution = new(1920f, 1080f);
-    private float _matchWidthOrHeight = 0.5f;
+    [Copied] private Vector2 _referenceResolution = new(1920f, 1080f);
+    [Copied] private float _matchWidthOrHeight = 0.5f;
 
     /// <summary>Higher orders draw later, on top, and are hit first.</summary>
     public int sortingOrder;
 
-    [NotCopied] internal int registration;
+    internal int registration;
 
     public Vector2 referenceResolution
     {
         get => _referenceResolution;
-        set => _referenceResolution = value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)
+        set => _referenceResolution = Guard.Finite(value, nameof(referenceResolution), name) is { X: > 0f, Y: > 0f }
             ? value
             : throw new ArgumentException($"The reference resolution of canvas '{name}' must be positive, not {value}.", nameof(value));
     }
@@ -85,14 +85,14 @@ public sealed class Canvas : Behaviour
     protected internal override void OnEnable()
     {
         rectTransform.drivingCanvas = this;
-        Engine.Current.Events.AddCanvas(this);
+        gameObject.Engine.Events.AddCanvas(this);
         if (DrivesLayout)
             Drive();
     }
 
     protected internal override void OnDisable()
     {
-        Engine.Current.Events.RemoveCanvas(this);
+        gameObject.Engine.Events.RemoveCanvas(this);
     }
 
     /// <summary>Lays the canvas over the window; writes the transform only when something changed.</summary>
@@ -113,9 +113,9 @@ public sealed class Canvas : Behaviour
             t.position = centre;
     }
 
-    private static (float Width, float Height) ScreenSize()
+    private (float Width, float Height) ScreenSize()
     {
-        var e = Engine.Current;
+        var e = gameObject.Engine;
         return (Math.Max(1, e.ScreenWidth), Math.Max(1, e.ScreenHeight));
     }
 }

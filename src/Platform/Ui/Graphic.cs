@@ -15,7 +15,7 @@ public abstract class Graphic : Behaviour
     /// <summary>A material with named float properties (such as "_Progress") for effects the host draws; null for plain drawing.</summary>
     public Material? material;
 
-    [NotCopied] internal Selectable? tintedBy;
+    internal Selectable? tintedBy;
 
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 

@@ -9,9 +9,9 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class Image : Graphic
 {
-    private float _fillAmount = 1f;
-    private FillMethod _fillMethod = FillMethod.Radial360;
-    private int _fillOrigin;
+    [Copied] private float _fillAmount = 1f;
+    [Copied] private FillMethod _fillMethod = FillMethod.Radial360;
+    [Copied] private int _fillOrigin;
 
     public Sprite? sprite;
 

@@ -12,19 +12,20 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    private Vector2 _anchorMin = new(0.5f);
-    private Vector2 _anchorMax = new(0.5f);
-    private Vector2 _pivot = new(0.5f);
-    private Vector2 _sizeDelta = new(100f);
-    private Vector2 _anchoredPosition;
+    [Copied] private Vector2 _anchorMin = new(0.5f);
+    [Copied] private Vector2 _anchorMax = new(0.5f);
+    [Copied] private Vector2 _pivot = new(0.5f);
+    [Copied] private Vector2 _sizeDelta = new(100f);
+    [Copied] private Vector2 _anchoredPosition;
 
     // What this component last wrote into the transform and the anchor point it used: a local position
-    // that differs was set by someone else and is adopted.
-    private Vector3 _lastWritten;
-    private Vector2 _lastAnchorPoint;
-    private Transform? _lastParent;
+    // that differs was set by someone else and is adopted. A copy carries the record over, so a pose given to
+    // the copy counts as such a move (see OnCopied).
+    [Copied] private Vector3 _lastWritten;
+    [Copied] private Vector2 _lastAnchorPoint;
+    [Copied] private Transform? _lastParent;
 
-    [NotCopied] internal Canvas? drivingCanvas;
+    internal Canvas? drivingCanvas;
 
     public Vector2 anchorMin { get => _anchorMin; set => SetLayout(ref _anchorMin, value, nameof(anchorMin)); }
 
@@ -46,7 +47,7 @@ public sealed class RectTransform : Component
         set
         {
             AdoptExternalMove();
-            _anchoredPosition = Finite(value, nameof(anchoredPosition));
+            _anchoredPosition = Guard.Finite(value, nameof(anchoredPosition), name);
             Sync();
         }
     }
@@ -58,7 +59,7 @@ public sealed class RectTransform : Component
         set
         {
             var max = offsetMax;
-            Finite(value, nameof(offsetMin));
+            Guard.Finite(value, nameof(offsetMin), name);
             SetEdges(value, max);
         }
     }
@@ -70,7 +71,7 @@ public sealed class RectTransform : Component
         set
         {
             var min = offsetMin;
-            Finite(value, nameof(offsetMax));
+            Guard.Finite(value, nameof(offsetMax), name);
             SetEdges(min, value);
         }
     }
@@ -96,10 +97,10 @@ public sealed class RectTransform : Component
     /// <summary>Sets the anchors to one point and places the pivot there at an offset, with a fixed size.</summary>
     public void Place(Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        _anchorMin = _anchorMax = Finite(anchor, nameof(anchor));
-        _sizeDelta = Finite(size, nameof(size));
+        _anchorMin = _anchorMax = Guard.Finite(anchor, nameof(anchor), name);
+        _sizeDelta = Guard.Finite(size, nameof(size), name);
         AdoptExternalMove();
-        _anchoredPosition = Finite(offset, nameof(offset));
+        _anchoredPosition = Guard.Finite(offset, nameof(offset), name);
         Relayout();
     }
 
@@ -306,7 +307,7 @@ public sealed class RectTransform : Component
     private void SetLayout(ref Vector2 field, Vector2 value, string what)
     {
         AdoptExternalMove();
-        field = Finite(value, what);
+        field = Guard.Finite(value, what, name);
         Relayout();
     }
 
@@ -317,8 +318,4 @@ public sealed class RectTransform : Component
         _anchoredPosition = min + _sizeDelta * _pivot;
         Relayout();
     }
-
-    private Vector2 Finite(Vector2 value, string what) => float.IsFinite(value.X) && float.IsFinite(value.Y)
-        ? value
-        : throw new ArgumentException($"{what} of '{name}' cannot be {value}.", what);
 }

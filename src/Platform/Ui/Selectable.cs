@@ -6,10 +6,10 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    private Graphic? _targetGraphic;
-    [NotCopied] private bool _hovered;
-    [NotCopied] private bool _pressed;
-    [NotCopied] private bool _focused;
+    [Copied] private Graphic? _targetGraphic;
+    private bool _hovered;
+    private bool _pressed;
+    private bool _focused;
 
     /// <summary>A widget that is not interactable ignores the pointer, yet still covers what lies below it.</summary>
     public bool interactable = true;

@@ -3,9 +3,9 @@ namespace SkylineSmash.Platform;
 /// <summary>A label: text in the host's interface font, laid out inside the rectangle.</summary>
 public sealed class Text : Graphic
 {
-    private string _text = "";
-    private int _fontSize = 14;
-    private float _lineSpacing = 1f;
+    [Copied] private string _text = "";
+    [Copied] private int _fontSize = 14;
+    [Copied] private float _lineSpacing = 1f;
 
     public FontStyle fontStyle = FontStyle.Normal;
 
@@ -37,9 +37,7 @@ public sealed class Text : Graphic
     public float lineSpacing
     {
         get => _lineSpacing;
-        set => _lineSpacing = float.IsFinite(value) && value > 0f
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, $"The line spacing of text '{name}' must be above 0.");
+        set => _lineSpacing = Guard.Positive(value, nameof(lineSpacing), name);
     }
 
     public bool bold

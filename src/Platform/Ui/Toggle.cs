@@ -6,8 +6,8 @@ namespace SkylineSmash.Platform;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    private bool _isOn = true;
-    private ToggleGroup? _group;
+    [Copied] private bool _isOn = true;
+    [Copied] private ToggleGroup? _group;
 
     /// <summary>The check mark or fill shown while on.</summary>
     public Graphic? graphic;

@@ -3,7 +3,7 @@ namespace SkylineSmash.Platform;
 /// <summary>Makes its toggles exclusive: at most one is on (exactly one unless <see cref="allowSwitchOff"/>).</summary>
 public sealed class ToggleGroup : Behaviour
 {
-    [NotCopied] private readonly List<Toggle> _toggles = new();
+    private readonly List<Toggle> _toggles = new();
 
     /// <summary>Whether a click may turn the last toggle that is on off.</summary>
     public bool allowSwitchOff;

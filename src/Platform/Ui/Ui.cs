@@ -31,8 +31,6 @@ public static class Ui
     public static float dragThreshold
     {
         get => S.DragThreshold;
-        set => S.DragThreshold = value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The drag threshold is a distance of 0 pixels or more.");
+        set => S.DragThreshold = Guard.NonNegative(value, nameof(dragThreshold));
     }
 }

@@ -64,7 +64,7 @@ public class LoadingTests
     public void At_full_the_bar_reads_one_hundred_for_a_moment_before_the_switch()
     {
         using var f = OpenLoading(5);
-        f.Host.StepUntil(() => Bar.fillAmount >= 1f);
+        f.Host.StepUntil("the bar is full", () => Bar.fillAmount >= 1f);
         Assert.Equal("已加载 100%", Percent);
         Assert.Equal(LoadingScene.Name, f.SceneName);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using SkylineSmash.Platform.Hosting;
 
 namespace SkylineSmash.Platform.Tests.Core;
@@ -77,6 +78,96 @@ public class InstantiateTests
         Assert.Equal(t.awakeCount + 1, copy.awakeCount); // copied value, then its own Awake
     }
 
+    private sealed class Tally : Behaviour
+    {
+        private int _count;
+        [NotCopied] private int _session;
+
+        public (int Count, int Session) Read => (_count, _session);
+
+        public void Add()
+        {
+            _count++;
+            _session++;
+        }
+    }
+
+    [Fact]
+    public void Copy_of_a_script_carries_its_private_state_except_fields_marked_to_stay()
+    {
+        using var host = new EngineHost();
+        var tally = new GameObject("tally").AddComponent<Tally>();
+        tally.Add();
+        tally.Add();
+
+        var copy = EngineObject.Instantiate(tally);
+
+        Assert.Equal((2, 0), copy.Read);
+    }
+
+    public static TheoryData<Type> EngineComponentTypes()
+    {
+        var data = new TheoryData<Type>();
+        foreach (var t in typeof(Component).Assembly.GetTypes())
+            if (t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t != typeof(Transform))
+                data.Add(t);
+        return data;
+    }
+
+    /// <summary>
+    /// Whatever bookkeeping an engine component keeps now or gains later, its copy must not point at the
+    /// original's: a shared body, shape or render slot would tie the two together.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EngineComponentTypes))]
+    public void Copy_of_a_live_engine_component_shares_none_of_its_unchosen_private_references(Type type)
+    {
+        using var host = new EngineHost();
+        var original = new GameObject("original");
+        var component = original.AddComponent(type);
+        host.Step(2);
+        var shelf = new GameObject("shelf");
+        shelf.SetActive(false);
+
+        var copy = EngineObject.Instantiate(component, shelf.transform);
+
+        var shared = new List<string>();
+        for (var k = type; k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType!)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(CopiedAttribute)) || f.FieldType.IsValueType)
+                    continue;
+                var value = f.GetValue(component);
+                if (value is null or string or Array { Length: 0 })
+                    continue;
+                if (ReferenceEquals(value, f.GetValue(copy)))
+                    shared.Add($"{k.Name}.{f.Name}");
+            }
+        }
+        Assert.Empty(shared);
+    }
+
+    /// <summary>A setting kept behind a property (<c>mass</c> in <c>_mass</c>) must be marked to reach the copy.</summary>
+    [Theory]
+    [MemberData(nameof(EngineComponentTypes))]
+    public void Every_setting_an_engine_component_keeps_behind_a_property_is_copied(Type type)
+    {
+        var missing = new List<string>();
+        for (var k = type; k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType!)
+        {
+            foreach (var p in k.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (p.SetMethod is not { IsPublic: true })
+                    continue;
+                var field = k.GetField("_" + p.Name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                if (field is not null && !field.IsDefined(typeof(CopiedAttribute)))
+                    missing.Add($"{k.Name}.{field.Name}");
+            }
+        }
+        Assert.Empty(missing);
+    }
+
     [Fact]
     public void Copy_of_an_inactive_template_stays_asleep_until_activated()
     {
@@ -91,6 +182,23 @@ public class InstantiateTests
 
         copy.SetActive(true);
         Assert.Equal(1, copy.GetComponent<Turret>()!.awakeCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Copy_of_a_behaviour_is_enabled_as_its_original_is(bool enabled)
+    {
+        using var host = new EngineHost();
+        var turret = new GameObject("turret").AddComponent<Turret>();
+        turret.enabled = enabled;
+
+        var copy = EngineObject.Instantiate(turret);
+
+        Assert.Equal(enabled, copy.enabled);
+        Assert.Equal(enabled, copy.isActiveAndEnabled);
+        copy.enabled = true;
+        Assert.True(copy.isActiveAndEnabled);
     }
 
     [Fact]

@@ -1,9 +1,11 @@
 using System.Numerics;
-using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
-using static SkylineSmash.Platform.Tests.PhysicsFixture;
+using static SkylineSmash.Platform.Tests.Physics.PhysicsFixture;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Physics;
+
+// The folder's namespace would hide the engine's Physics class.
+using Physics = SkylineSmash.Platform.Physics;
 
 public class CharacterControllerTests
 {
@@ -17,7 +19,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void SlidesAlongAWallAndStandsOnTheGround()
+    public void Slides_along_a_wall_and_stands_on_the_ground()
     {
         using var host = new EngineHost();
         Floor();
@@ -39,7 +41,7 @@ public class CharacterControllerTests
     [Theory]
     [InlineData(0.2f, true)]
     [InlineData(0.6f, false)]
-    public void WalksUpStepsNoTallerThanTheStepOffset(float stepHeight, bool climbs)
+    public void Walks_up_steps_no_taller_than_the_step_offset(float stepHeight, bool climbs)
     {
         using var host = new EngineHost();
         Floor();
@@ -64,7 +66,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void ReportsGroundOnlyWhenItStandsOnSomething()
+    public void Reports_ground_only_when_it_stands_on_something()
     {
         using var host = new EngineHost();
         Floor();
@@ -80,7 +82,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void RaysHitTheCharacterAndDynamicBodiesBumpIntoIt()
+    public void Rays_hit_the_character_and_dynamic_bodies_bump_into_it()
     {
         using var host = new EngineHost();
         Floor();
@@ -97,7 +99,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void MovingAnInactiveCharacterIsRefused()
+    public void Moving_an_inactive_character_is_refused()
     {
         using var host = new EngineHost();
         var cc = Character(Vector3.Zero);

@@ -1,6 +1,4 @@
-using SkylineSmash.Platform;
-
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Physics;
 
 /// <summary>Records the contact callbacks its object receives.</summary>
 internal sealed class ContactRecorder : Behaviour

@@ -1,14 +1,16 @@
 using System.Numerics;
-using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
-using static SkylineSmash.Platform.Tests.PhysicsFixture;
+using static SkylineSmash.Platform.Tests.Physics.PhysicsFixture;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Physics;
+
+// The folder's namespace would hide the engine's Physics class.
+using Physics = SkylineSmash.Platform.Physics;
 
 public class ContactTests
 {
     [Fact]
-    public void TriggerSwitchedOnOverAStaticBoxReportsOneContactPerActivationToBothSides()
+    public void A_trigger_switched_on_over_a_static_box_reports_one_contact_per_activation_to_both_sides()
     {
         using var host = new EngineHost();
         var building = StaticBox("Building", new Vector3(0f, 2f, 2f), new Vector3(2f, 4f, 2f));
@@ -43,7 +45,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void SolidContactIsReportedOncePerTouchingEpisodeToBothSides()
+    public void A_solid_contact_is_reported_once_per_touching_episode_to_both_sides()
     {
         using var host = new EngineHost();
         var floor = Floor();
@@ -72,7 +74,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ContactsReachTheRigidBodysObjectFromAChildCollider()
+    public void Contacts_of_a_child_collider_reach_the_object_of_its_rigid_body()
     {
         using var host = new EngineHost();
         Floor();
@@ -92,7 +94,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void DestroyingTheOtherObjectInsideTheCallbackIsSafe()
+    public void Destroying_the_other_object_inside_the_callback_is_safe()
     {
         using var host = new EngineHost();
         var floor = Floor();
@@ -113,7 +115,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void IgnoredLayerPairsNeitherCollideNorTrigger()
+    public void Ignored_layer_pairs_neither_collide_nor_trigger()
     {
         using var host = new EngineHost();
         Physics.IgnoreLayerCollision(8, 9);

@@ -1,12 +1,11 @@
-using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Physics;
 
 public class LayerMaskTests
 {
     [Fact]
-    public void NamesMapToLayersAndMasks()
+    public void Names_map_to_layers_and_masks()
     {
         using var host = new EngineHost();
         LayerMask.SetLayerName(8, "Enemy");
@@ -23,7 +22,7 @@ public class LayerMaskTests
     }
 
     [Fact]
-    public void UnknownOrTakenNamesAreRefused()
+    public void Unknown_or_taken_names_are_refused()
     {
         using var host = new EngineHost();
         LayerMask.SetLayerName(8, "Enemy");
@@ -35,7 +34,7 @@ public class LayerMaskTests
     }
 
     [Fact]
-    public void EachEngineHasItsOwnNames()
+    public void Each_engine_has_its_own_names()
     {
         using (var first = new EngineHost())
             LayerMask.SetLayerName(8, "Enemy");

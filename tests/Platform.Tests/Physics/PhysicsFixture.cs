@@ -1,7 +1,6 @@
 using System.Numerics;
-using SkylineSmash.Platform;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Physics;
 
 /// <summary>Builders for the small scenes the physics tests need.</summary>
 internal static class PhysicsFixture

@@ -1,9 +1,11 @@
 using System.Numerics;
-using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
-using static SkylineSmash.Platform.Tests.PhysicsFixture;
+using static SkylineSmash.Platform.Tests.Physics.PhysicsFixture;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Physics;
+
+// The folder's namespace would hide the engine's Physics class.
+using Physics = SkylineSmash.Platform.Physics;
 
 public class QueryTests
 {
@@ -28,7 +30,7 @@ public class QueryTests
     [InlineData(Shape.UprightCapsule, 2.51f, true)]
     [InlineData(Shape.LyingCapsule, 1.49f, false)]
     [InlineData(Shape.LyingCapsule, 1.51f, true)]
-    public void OverlapSphereFindsAColliderExactlyWhenWithinReach(Shape shape, float radius, bool found)
+    public void OverlapSphere_finds_a_collider_exactly_when_within_reach(Shape shape, float radius, bool found)
     {
         using var host = new EngineHost();
         var go = new GameObject("Target");
@@ -62,7 +64,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void OverlapSphereReturnsExactlyTheCollidersInReachOnTheMaskedLayers()
+    public void OverlapSphere_returns_exactly_the_colliders_in_reach_on_the_masked_layers()
     {
         using var host = new EngineHost();
         LayerMask.SetLayerName(8, "Buildings");
@@ -95,7 +97,7 @@ public class QueryTests
     [InlineData(Physics.DefaultRaycastLayers, 2.6f, "Near", 2.5f)]
     [InlineData(~(1 << 8), 100f, "Middle", 5.5f)]
     [InlineData(1 << 9, 100f, null, 0f)]
-    public void RaycastReportsTheNearestHitWithinMaskAndLength(int mask, float maxDistance, string? expected, float distance)
+    public void Raycast_reports_the_nearest_hit_within_mask_and_length(int mask, float maxDistance, string? expected, float distance)
     {
         using var host = new EngineHost();
         StaticBox("Far", new Vector3(9f, 0f, 0f), Vector3.One);
@@ -114,7 +116,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaysSkipTheIgnoreRaycastLayerAndTheColliderTheyStartIn()
+    public void Rays_skip_the_Ignore_Raycast_layer_and_the_collider_they_start_in()
     {
         using var host = new EngineHost();
         Floor();
@@ -129,7 +131,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void LinecastStopsAtItsEndPoint()
+    public void Linecast_stops_at_its_end_point()
     {
         using var host = new EngineHost();
         StaticBox("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
@@ -142,7 +144,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void QueriesSeeActivationInstantiationAndDestructionAtOnce()
+    public void Queries_see_activation_instantiation_and_destruction_at_once()
     {
         using var host = new EngineHost();
         var template = StaticBox("Target", new Vector3(0f, 0f, 5f), Vector3.One);
@@ -171,7 +173,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ColliderMovedByCodeReachesTheWorldAtTheNextStep()
+    public void A_collider_moved_by_code_reaches_the_world_at_the_next_step()
     {
         using var host = new EngineHost();
         var car = StaticBox("Car", new Vector3(0f, 0f, 5f), Vector3.One);
@@ -185,7 +187,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ColliderSettingsChangedAtRunTimeReshapeIt()
+    public void Collider_settings_changed_at_run_time_reshape_it()
     {
         using var host = new EngineHost();
         var box = StaticBox("Box", new Vector3(0f, 0f, 5f), Vector3.One).GetComponent<BoxCollider>()!;
@@ -202,7 +204,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void BadQueryInputIsRefused()
+    public void Bad_query_input_is_refused()
     {
         using var host = new EngineHost();
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics.OverlapSphere(Vector3.Zero, -1f));

@@ -1,14 +1,16 @@
 using System.Numerics;
-using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
-using static SkylineSmash.Platform.Tests.PhysicsFixture;
+using static SkylineSmash.Platform.Tests.Physics.PhysicsFixture;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Physics;
+
+// The folder's namespace would hide the engine's Physics class.
+using Physics = SkylineSmash.Platform.Physics;
 
 public class RigidbodyTests
 {
     [Fact]
-    public void DynamicBoxComesToRestOnStaticFloor()
+    public void A_dynamic_box_comes_to_rest_on_a_static_floor()
     {
         using var host = new EngineHost();
         Floor();
@@ -22,7 +24,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void FreezeAllHoldsTheBodyWhileAnExplosionThrowsItsNeighbour()
+    public void FreezeAll_holds_the_body_while_an_explosion_throws_its_neighbour()
     {
         using var host = new EngineHost();
         Floor();
@@ -45,7 +47,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(RigidbodyConstraints.FreezeRotation, false)]
     [InlineData(RigidbodyConstraints.None, true)]
-    public void FreezeRotationLetsTheBodyFallWithoutTipping(RigidbodyConstraints constraints, bool tips)
+    public void FreezeRotation_lets_the_body_fall_without_tipping(RigidbodyConstraints constraints, bool tips)
     {
         using var host = new EngineHost();
         Floor();
@@ -65,7 +67,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void SwitchingConstraintsManyTimesLeavesARestingBodyWhereItWas()
+    public void Switching_constraints_many_times_leaves_a_resting_body_where_it_was()
     {
         using var host = new EngineHost();
         Floor();
@@ -88,7 +90,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ExplosionPushesNearBodiesHarderThanFarOnesWithLift()
+    public void An_explosion_pushes_near_bodies_harder_than_far_ones_with_lift()
     {
         using var host = new EngineHost();
         var near = DynamicBox("Near", new Vector3(2f, 0f, 0f));
@@ -120,7 +122,7 @@ public class RigidbodyTests
     [InlineData(ForceMode.VelocityChange, 2f, 2f)]
     [InlineData(ForceMode.Force, 100f, 1f)]
     [InlineData(ForceMode.Acceleration, 100f, 2f)]
-    public void ForceModesChangeVelocityByMassAndStep(ForceMode mode, float amount, float expectedSpeed)
+    public void Force_modes_change_velocity_by_mass_and_step(ForceMode mode, float amount, float expectedSpeed)
     {
         using var host = new EngineHost();
         var rb = DynamicBox("Body", Vector3.Zero, mass: 2f);
@@ -133,7 +135,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void BodyMovedByCodeJumpsAndKeepsSimulatingFromThere()
+    public void A_body_moved_by_code_jumps_and_keeps_simulating_from_there()
     {
         using var host = new EngineHost();
         Floor();
@@ -150,7 +152,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicPlatformMovedByItsTransformCarriesADynamicBody()
+    public void A_kinematic_platform_moved_by_its_transform_carries_a_dynamic_body()
     {
         using var host = new EngineHost();
         var platform = new GameObject("Platform");
@@ -170,7 +172,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ChildBodyFollowsItsMovingParentObject()
+    public void A_child_body_follows_its_moving_parent_object()
     {
         using var host = new EngineHost();
         var parent = new GameObject("Car");
@@ -186,7 +188,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void InstantiatedBodyStartsAtItsCopyPoseAndTheInactiveTemplateStaysOut()
+    public void An_instantiated_body_starts_at_its_copy_pose_and_the_inactive_template_stays_out()
     {
         using var host = new EngineHost();
         Floor();
@@ -205,7 +207,29 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void AddingARigidBodyMakesAStaticColliderFallAndRemovingItPinsItAgain()
+    public void A_copy_of_a_live_body_gets_its_own_shape_and_body_and_leaves_the_original_at_rest()
+    {
+        using var host = new EngineHost();
+        Floor();
+        var box = DynamicBox("Crate", new Vector3(0f, 0.5f, 0f));
+        host.StepSeconds(0.5f);
+
+        var copy = EngineObject.Instantiate(box, new Vector3(5f, 3f, 0f), Quaternion.Identity);
+        host.StepSeconds(1.5f);
+
+        var collider = box.GetComponent<BoxCollider>()!;
+        var copyCollider = copy.GetComponent<BoxCollider>()!;
+        Assert.NotNull(copyCollider.shape);
+        Assert.NotSame(collider.shape, copyCollider.shape);
+        Assert.NotNull(copy.body);
+        Assert.NotSame(box.body, copy.body);
+        Assert.InRange(copy.transform.position.Y, 0.45f, 0.52f);
+        Assert.Equal(5f, copy.transform.position.X, 2);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.5f, 0f), box.transform.position) < 0.02f, $"the original moved to {box.transform.position}");
+    }
+
+    [Fact]
+    public void Adding_a_rigid_body_makes_a_static_collider_fall_and_removing_it_pins_it_again()
     {
         using var host = new EngineHost();
         Floor();
@@ -227,7 +251,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ChildColliderMovedByCodeMovesInsideItsBody()
+    public void A_child_collider_moved_by_code_moves_inside_its_body()
     {
         using var host = new EngineHost();
         var root = DynamicBox("Gorilla", Vector3.Zero);
@@ -250,7 +274,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void OutlinesDescribeEveryColliderInWorldSpace()
+    public void Outlines_describe_every_collider_in_world_space()
     {
         using var host = new EngineHost();
         var box = StaticBox("Box", new Vector3(1f, 2f, 3f), new Vector3(2f, 4f, 6f));

@@ -164,7 +164,7 @@ public class ParticleSystemTests
         using var host = new EngineHost();
         var p = Burst(1, 1f);
         p.duration = 0f;
-        Assert.Contains("duration", Assert.Throws<ArgumentException>(() => p.Play()).Message);
+        Assert.Contains("duration", Assert.ThrowsAny<ArgumentException>(() => p.Play()).Message);
         p.duration = 1f;
         p.startLifetime = 0f;
         Assert.Throws<ArgumentException>(() => p.Play());

@@ -21,8 +21,7 @@ internal sealed class HudPainter
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (!(pixelsPerUnit > 0f) || !float.IsFinite(pixelsPerUnit))
-            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "A painter needs a positive scale.");
+        Guard.Positive(pixelsPerUnit, nameof(pixelsPerUnit));
         Width = width;
         Height = height;
         _unitsPerPixel = 1f / pixelsPerUnit;
