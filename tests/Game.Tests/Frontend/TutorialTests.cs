@@ -8,7 +8,7 @@ namespace SkylineSmash.Game.Tests.Frontend;
 
 public class TutorialTests
 {
-    private static MenuFixture OpenTutorial()
+    private static MenuFixture OpenTutorial(Action? saves = null)
     {
         var f = new MenuFixture(() =>
         {
@@ -17,6 +17,7 @@ public class TutorialTests
             Prefs.SetInt(SaveKeys.CurrentLevel, 1);
             Prefs.SetInt(SaveKeys.TotalUnlockLevels, 1);
             Prefs.SetInt(SaveKeys.TargetValue, 1);
+            saves?.Invoke();
         }, realTutorial: true);
         f.Host.Ads.MinorProtection.SetLoadingPanelActive(true);
         f.Host.Ads.MinorProtection.SetOnScreenLog(true);
@@ -39,6 +40,19 @@ public class TutorialTests
         f.Seconds(0.3f);
 
         Assert.Equal("Level3", f.SceneName);
+    }
+
+    [Fact]
+    public void A_player_who_came_through_level_selection_keeps_every_key()
+    {
+        using var f = OpenTutorial(() =>
+        {
+            Prefs.SetInt(SaveKeys.GorillaMat, 3);
+            Prefs.SetInt(SaveKeys.TotalUnlockLevels, 6);
+            Prefs.SetInt(SaveKeys.TotalCoins, 42);
+        });
+        Assert.Equal((3, 6, 42), (Prefs.GetInt(SaveKeys.GorillaMat), Prefs.GetInt(SaveKeys.TotalUnlockLevels), Prefs.GetInt(SaveKeys.TotalCoins)));
+        Assert.Equal(4, PlayerManager.Instance!.SpecialEffectsCounter); // the chosen gorilla's blasts
     }
 
     [Fact]
