@@ -55,12 +55,17 @@ public class TutorialTests
         Assert.Equal(4, PlayerManager.Instance!.SpecialEffectsCounter); // the chosen gorilla's blasts
     }
 
-    [Fact]
-    public void Skip_does_what_the_timer_does_at_once_and_only_once()
+    [Theory]
+    [InlineData("click")]
+    [InlineData("enter")]
+    public void Skip_does_what_the_timer_does_at_once_and_only_once(string how)
     {
         using var f = OpenTutorial();
         f.Seconds(2f);
-        f.Click("SkipButton");
+        if (how == "click")
+            f.Click("SkipButton");
+        else
+            f.Key(KeyCode.Return);
         Assert.Equal("Level3", f.SceneName);
         f.Seconds(TutorialHandler.TutorialSeconds);
         Assert.Equal(1, f.Loads("Level3"));
