@@ -6,7 +6,7 @@ namespace SkylineSmash.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench` runs the micro benchmarks (pass BenchmarkDotNet options after --);
 /// `dotnet run -c Release --project bench -- frames` runs the quick frame-cost and allocation check;
-/// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update.
+/// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update;
 /// `-- menus` the allocation check of the front end's screens.
 /// </summary>
 public static class Program

@@ -53,7 +53,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
         Assert.Contains("Scene \"Splash\" loaded.", output);
         var picture = PngReader.Read(png);
-        Assert.True(HudLayout.CountIn(picture, new HudLayout.Box(430, 90, 850, 200), p => p.R > 200 && p.G > 160 && p.B < 120) > 1500, "No gold title at the top.");
+        var title = HudLayout.Of(Game.Scenes.BuildList.FirstScene, 1280, 720, "GameTitle")["GameTitle"];
+        Assert.True(HudLayout.CountIn(picture, title, p => p.R > 200 && p.G > 160 && p.B < 120) > 1500, $"No gold title in its place {title}.");
     }
 
     [NeedsDisplayFact]

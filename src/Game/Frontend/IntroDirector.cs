@@ -27,6 +27,9 @@ public sealed class IntroDirector : Behaviour
     public Transform? firstBlock;
     public Transform? secondBlock;
 
+    /// <summary>The dust cloud that rolls out where a block goes down (a template, copied at each fall).</summary>
+    public GameObject? dust;
+
     /// <summary>Camera path: where it starts, where it settles, where it ends, all looking at <see cref="lookAt"/>.</summary>
     public Vector3 from = new(-30f, 60f, -70f);
     public Vector3 settle = new(-4f, 6.5f, -20f);
@@ -75,7 +78,7 @@ public sealed class IntroDirector : Behaviour
                 _beat++;
                 break;
             case 2 when _t >= FirstSmashAt + Art.GorillaAnimations.AttackImpactTime:
-                SoundService.Instance?.PlaySound(SoundNames.BuildingColapse);
+                Collapse(firstBlock);
                 _beat++;
                 break;
             case 3 when _t >= SecondSmashAt:
@@ -83,7 +86,7 @@ public sealed class IntroDirector : Behaviour
                 _beat++;
                 break;
             case 4 when _t >= SecondSmashAt + Art.GorillaAnimations.AttackImpactTime:
-                SoundService.Instance?.PlaySound(SoundNames.BuildingColapse);
+                Collapse(secondBlock);
                 _beat++;
                 break;
             case 5 when _t >= TaglineAt:
@@ -93,6 +96,13 @@ public sealed class IntroDirector : Behaviour
                 _beat++;
                 break;
         }
+    }
+
+    private void Collapse(Transform? block)
+    {
+        SoundService.Instance?.PlaySound(SoundNames.BuildingColapse);
+        if (dust is not null && block is not null)
+            Instantiate(dust, block.position, Quaternion.Identity).SetActive(true);
     }
 
     /// <summary>Drops in over the first four seconds, holds, then pulls back over the last three.</summary>

@@ -32,6 +32,7 @@ public static class Level3Scene
     {
         DirectStart.SeedFreshPlayer();
         new GameObject("VestaAdsManager").AddComponent<VestaAdsManager>();
+        new GameObject("GameScene").AddComponent<Game.Frontend.GameScene>();
 
         var templatesRoot = new GameObject("Templates");
         templatesRoot.SetActive(false);

@@ -70,6 +70,24 @@ public class IntroTests
     }
 
     [Fact]
+    public void The_intro_film_lands_the_title_brings_down_two_blocks_and_shows_the_tagline()
+    {
+        using var f = new MenuFixture();
+        f.Open(IntroScene.Name);
+        var director = MenuFixture.Get<IntroDirector>("IntroHandler");
+        Assert.Equal(System.Numerics.Vector3.Zero, director.title!.localScale);
+        Assert.False(director.tagline!.activeSelf);
+
+        f.Seconds(IntroDirector.TaglineAt + 0.1f);
+
+        Assert.Equal(1f, director.title.localScale.X, 3);
+        Assert.False(director.firstBlock!.gameObject.activeSelf);
+        Assert.False(director.secondBlock!.gameObject.activeSelf);
+        Assert.True(director.tagline.activeSelf);
+        Assert.Equal(2, f.Sound.Sounds.Count(s => s == "BuildingColapse"));
+    }
+
+    [Fact]
     public void Without_a_sound_service_the_intro_runs_silently_on_its_timer()
     {
         using var f = new MenuFixture();

@@ -34,6 +34,18 @@ public class LoadingTests
         Assert.Equal(scene, f.SceneName);
     }
 
+    [Theory]
+    [InlineData(5, "第 5 关", false)]
+    [InlineData(0, "第 1 关", true)]
+    [InlineData(-3, "第 1 关", true)]
+    [InlineData(99, "第 1 关", true)]
+    public void The_screen_names_the_level_that_will_play_and_warns_of_a_saved_level_out_of_range(int saved, string shown, bool warned)
+    {
+        using var f = OpenLoading(saved);
+        Assert.Equal(shown, MenuFixture.Get<Text>("LevelNumber").text);
+        Assert.Equal(warned, f.Host.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("loading screen")));
+    }
+
     [Fact]
     public void An_instant_load_still_shows_the_bar_climbing_for_about_two_and_a_half_seconds()
     {

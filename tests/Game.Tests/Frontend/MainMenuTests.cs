@@ -96,6 +96,7 @@ public class MainMenuTests
     public void Start_asks_for_a_black_screen_ad_and_opens_the_gorilla_selection()
     {
         using var f = OpenMenu();
+        VirtualInput.uiCompatibilityMode = true;
         f.Click("StartButton");
 
         Assert.Equal(["showBlackScreenAd"], f.Host.Ads.Requests);

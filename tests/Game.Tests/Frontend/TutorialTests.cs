@@ -8,7 +8,7 @@ namespace SkylineSmash.Game.Tests.Frontend;
 
 public class TutorialTests
 {
-    private static MenuFixture OpenTutorial()
+    private static MenuFixture OpenTutorial(Action? saves = null)
     {
         var f = new MenuFixture(() =>
         {
@@ -17,6 +17,7 @@ public class TutorialTests
             Prefs.SetInt(SaveKeys.CurrentLevel, 1);
             Prefs.SetInt(SaveKeys.TotalUnlockLevels, 1);
             Prefs.SetInt(SaveKeys.TargetValue, 1);
+            saves?.Invoke();
         }, realTutorial: true);
         f.Host.Ads.MinorProtection.SetLoadingPanelActive(true);
         f.Host.Ads.MinorProtection.SetOnScreenLog(true);
@@ -42,11 +43,29 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Skip_does_what_the_timer_does_at_once_and_only_once()
+    public void A_player_who_came_through_level_selection_keeps_every_key()
+    {
+        using var f = OpenTutorial(() =>
+        {
+            Prefs.SetInt(SaveKeys.GorillaMat, 3);
+            Prefs.SetInt(SaveKeys.TotalUnlockLevels, 6);
+            Prefs.SetInt(SaveKeys.TotalCoins, 42);
+        });
+        Assert.Equal((3, 6, 42), (Prefs.GetInt(SaveKeys.GorillaMat), Prefs.GetInt(SaveKeys.TotalUnlockLevels), Prefs.GetInt(SaveKeys.TotalCoins)));
+        Assert.Equal(4, PlayerManager.Instance!.SpecialEffectsCounter); // the chosen gorilla's blasts
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("enter")]
+    public void Skip_does_what_the_timer_does_at_once_and_only_once(string how)
     {
         using var f = OpenTutorial();
         f.Seconds(2f);
-        f.Click("SkipButton");
+        if (how == "click")
+            f.Click("SkipButton");
+        else
+            f.Key(KeyCode.Return);
         Assert.Equal("Level3", f.SceneName);
         f.Seconds(TutorialHandler.TutorialSeconds);
         Assert.Equal(1, f.Loads("Level3"));

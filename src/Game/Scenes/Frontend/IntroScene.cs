@@ -31,6 +31,9 @@ public static class IntroScene
         director.gorilla = stage.Gorilla.Animator;
         director.firstBlock = stage.Blocks[1].transform;
         director.secondBlock = stage.Blocks[2].transform;
+        var templates = new GameObject("Templates");
+        templates.SetActive(false);
+        director.dust = City.LevelTemplates.Build(templates.transform).DestructionEffect;
 
         var canvas = MenuScreen.Canvas("IntroCanvas").transform;
         var title = Plate("Title", canvas, Top, HudWidgets.Centre, new Vector2(0f, -150f), new Vector2(1100f, 170f));

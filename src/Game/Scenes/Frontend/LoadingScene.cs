@@ -33,9 +33,9 @@ public static class LoadingScene
         MenuDiorama.Build(null, swayDegrees: 10f, swayPeriod: 20f);
 
         var canvas = MenuScreen.Canvas("LoadingCanvas").transform;
-        var level = Prefs.GetInt(SaveKeys.CurrentLevel);
+        var level = ShownLevel(Prefs.GetInt(SaveKeys.CurrentLevel));
         var heading = Plate("LevelPlate", canvas, Top, Top, new Vector2(0f, -HudStyle.Margin), new Vector2(520f, 130f));
-        HudWidgets.Label("LevelNumber", heading.transform, Texts.LevelNumber.With(Math.Max(1, level)), HudStyle.TitleSize + 8, HudStyle.Gold)
+        HudWidgets.Label("LevelNumber", heading.transform, Texts.LevelNumber.With(level), HudStyle.TitleSize + 8, HudStyle.Gold)
             .rectTransform.Fill(8f);
 
         var panel = Plate("LoadingPanel", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, HudStyle.Margin), new Vector2(1240f, 270f));
@@ -74,6 +74,15 @@ public static class LoadingScene
             loading.c_loadingText = percent;
         }
         loader.SetActive(true);
+    }
+
+    /// <summary>The level the city will play: a saved number outside the fifteen levels plays the first one.</summary>
+    private static int ShownLevel(int saved)
+    {
+        if (saved is >= 1 and <= levelSelection.LevelCount)
+            return saved;
+        Log.Warning($"Saved level {saved} is outside 1..{levelSelection.LevelCount}; the loading screen shows level 1.");
+        return 1;
     }
 
     /// <summary>The material effect the host draws as a bar filled to the "_Progress" value.</summary>

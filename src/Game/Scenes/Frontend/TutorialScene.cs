@@ -91,6 +91,9 @@ public static class TutorialScene
 
         var skip = MenuScreen.Pill("SkipButton", root, Texts.Skip, HudIcon.Skip, HudStyle.Leave, new Vector2(260f, 90f), handler.SkipTutorial);
         skip.GetComponent<RectTransform>()!.At(Top, Top, new Vector2(0f, -HudStyle.Margin - 190f), new Vector2(260f, 90f));
+        // Enter or the gamepad's A skips too; the arrows stay the gorilla's, as the skip button is alone in its scope.
+        MenuScreen.Scope(skip.gameObject, first: skip);
+        hud.Canvas.gameObject.AddComponent<FocusRing>();
         timer.SetActive(true);
     }
 
