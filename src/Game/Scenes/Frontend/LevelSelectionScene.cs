@@ -46,16 +46,18 @@ public static class LevelSelectionScene
         var gridSize = new Vector2(Columns * CardSize.X + (Columns - 1) * Gap.X, rows * CardSize.Y + (rows - 1) * Gap.Y);
         var grid = Element("Levels", root).At(HudWidgets.Centre, HudWidgets.Centre, new Vector2(0f, -70f), gridSize);
         var buttons = new Button[levelSelection.LevelCount];
+        var stars = new GameObject[levelSelection.LevelCount];
         var locks = new Image[levelSelection.LevelCount];
         var targets = new Text[levelSelection.LevelCount];
         for (var k = 0; k < levelSelection.LevelCount; k++)
         {
             var at = new Vector2(k % Columns * (CardSize.X + Gap.X), -(k / Columns) * (CardSize.Y + Gap.Y));
-            (buttons[k], locks[k], targets[k]) = LevelCard(grid.transform, screen, k + 1, at);
+            (buttons[k], locks[k], targets[k], stars[k]) = LevelCard(grid.transform, screen, k + 1, at);
         }
         screen._Levels = locks;
         screen._LevelButtons = buttons;
         screen._TargetTexts = targets;
+        screen._WonMarks = stars;
         MenuScreen.Scope(root.gameObject, back, buttons[0]);
 
         var tip = Plate("LevelLockedTip", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, HudStyle.Margin), new Vector2(900f, 100f));
@@ -66,7 +68,7 @@ public static class LevelSelectionScene
         screenObject.SetActive(true);
     }
 
-    private static (Button Button, Image Lock, Text Target) LevelCard(Transform grid, levelSelection screen, int level, Vector2 topLeft)
+    private static (Button Button, Image Lock, Text Target, GameObject Won) LevelCard(Transform grid, levelSelection screen, int level, Vector2 topLeft)
     {
         var card = Element(LevelButtonName(level), grid).At(TopLeft, TopLeft, topLeft, CardSize);
         card.Picture(HudArt.Panel(CardSize, 32f), HudStyle.Again, takesHits: true);
@@ -79,11 +81,14 @@ public static class LevelSelectionScene
         var count = Label("TargetCount", targets.transform, "", HudStyle.CounterSize, HudStyle.Gold, TextAnchor.MiddleLeft);
         count.rectTransform.At(Left, Left, new Vector2(60f, 0f), new Vector2(90f, 56f));
 
+        var won = Glyph("Won", card.transform, HudIcon.Star, HudStyle.Gold, TopRight, new Vector2(-34f, -34f), 48f).gameObject;
+        won.SetActive(false);
+
         // The lock lies over the whole card and takes its taps, so a locked level cannot be touched.
         var cover = Element("Lock", card.transform).Fill();
         var lockImage = cover.Picture(HudArt.Panel(CardSize, 32f), new Color(0.1f, 0.12f, 0.18f, 0.86f), takesHits: true);
         Glyph("LockIcon", cover.transform, HudIcon.Lock, HudStyle.SoftInk, HudWidgets.Centre, new Vector2(0f, 8f), 96f);
-        return (button, lockImage, count);
+        return (button, lockImage, count, won);
     }
 
     /// <summary>The skyline at dusk, seen from a rooftop, behind the cards.</summary>
