@@ -20,10 +20,11 @@ public static class GorillaSelectionScene
     public const int BuildIndex = 2;
 
     /// <summary>
-    /// Coin prices. A won level pays 1000 and a fresh player starts with 1000, so the second gorilla is free,
-    /// the third costs what three wins bring, and each later one two wins more: about a new gorilla every
-    /// three levels, the last one bought near the end of the fifteen levels if the player buys them all.
-    /// The videos stay the quicker way for the player who wants one early.
+    /// Coin prices; the first two gorillas are free from the start. A player starts with 1000 coins and a won
+    /// level pays 1000, so buying each gorilla as soon as it is affordable gives the third after two wins, the
+    /// fourth five wins later and the last seven wins after that, at level 14 of 15: a new gorilla every few
+    /// levels, each one a longer goal, and the whole set only for a player who nearly finishes the game. The
+    /// rewarded videos stay the quicker way for one wanted early.
     /// </summary>
     public static readonly int[] Prices = [0, 0, 3000, 5000, 7000];
 
