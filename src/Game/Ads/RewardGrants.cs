@@ -28,7 +28,7 @@ internal static class RewardGrants
         switch (reward)
         {
             case RewardType.Coins:
-                Prefs.SetInt(SaveKeys.TotalCoins, Prefs.GetInt(SaveKeys.TotalCoins) + 500);
+                SavedCounter.Add(SaveKeys.TotalCoins, 500);
                 Frontend.MainMenuHandler.Instance?.UpdateCoins();
                 break;
             case RewardType.Unlock:

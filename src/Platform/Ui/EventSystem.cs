@@ -67,7 +67,7 @@ internal sealed class EventSystem(Engine engine)
         _data.position = position;
         _data.delta = input.PointerDelta;
         _data.button = 0;
-        _hit = input.PointerKnown ? Raycast(_graphics, position) : null;
+        _hit = input.PointerKnown && !input.ScreenCovered ? Raycast(_graphics, position) : null;
         _data.pointerCurrentRaycast = _hit;
 
         UpdateHover();
@@ -117,6 +117,9 @@ internal sealed class EventSystem(Engine engine)
         _scratch.Clear();
         return hit;
     }
+
+    /// <summary>The object a press at a screen point would go to: the first one up from the topmost hit that takes presses.</summary>
+    public GameObject? PressTargetAt(Vector2 screenPoint) => FindHandler<IPointerDownHandler>(WidgetAt(screenPoint));
 
     private static void Walk(Transform t, Canvas root, List<Graphic> into)
     {

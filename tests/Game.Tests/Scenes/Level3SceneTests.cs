@@ -110,4 +110,34 @@ public class Level3SceneTests
         Assert.True(player.AttackVideowatch!.activeSelf); // the first gorilla had one blast
         Assert.Empty(host.Engine.TakeScriptErrors());
     }
+
+    [Fact]
+    public void A_pause_in_the_first_frame_of_the_level_holds()
+    {
+        using var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+        BuildList.Register(host.Engine);
+        host.LoadScene(Level3Scene.Name);
+
+        host.PressKey(KeyCode.Escape);
+        host.Step(5);
+
+        Assert.True(InGameUIManager.Instance!.PauseScreen!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_saved_target_count_above_what_the_level_holds_asks_for_all_its_targets()
+    {
+        using var host = OpenLevel(() =>
+        {
+            Prefs.SetInt(SaveKeys.LevelSelection, 1);
+            Prefs.SetInt(SaveKeys.CurrentLevel, 1);
+            Prefs.SetInt(SaveKeys.TargetValue, int.MaxValue);
+        });
+        var ui = InGameUIManager.Instance!;
+        var markers = ui.levelManager[0].GetComponentsInChildren<MapMarker>().Length;
+
+        Assert.Equal(markers, ui.TargetsValue);
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(int.MaxValue.ToString()));
+    }
 }
