@@ -6,7 +6,7 @@ namespace SkylineSmash.Game.Frontend;
 
 /// <summary>
 /// Plays the intro's short film on the diorama: the camera drops in from above the skyline, the gorilla
-/// roars, the title lands, two blocks go down under its fists, the tagline follows and the camera pulls back
+/// leaps and roars, the title lands, two blocks go down under its fists, the tagline follows and the camera pulls back
 /// as the intro ends. Every beat is a moment on the scene's clock, so a skipped intro simply stops.
 /// </summary>
 public sealed class IntroDirector : Behaviour
@@ -69,7 +69,8 @@ public sealed class IntroDirector : Behaviour
         switch (_beat)
         {
             case 0 when _t >= RoarAt:
-                gorilla?.SetTrigger(AnimTriggers.IsWin);
+                // A leap to arrive; the victory pose comes last, as the gorilla holds it for good.
+                gorilla?.SetTrigger(AnimTriggers.IsJump);
                 SoundService.Instance?.PlaySound(SoundNames.Gorilla1);
                 _beat++;
                 break;

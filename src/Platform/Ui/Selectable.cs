@@ -85,7 +85,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             _pressed = false;
     }
 
-    public virtual void OnPointerEnter(PointerEventData eventData) => _hovered = true;
+    /// <summary>The pointer coming over a widget of the shown menu moves the focus there, so only one widget is lit.</summary>
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        _hovered = true;
+        if (IsInteractable())
+            Hosting.Engine.Current.Events.Focus.PointedAt(this);
+    }
 
     public virtual void OnPointerExit(PointerEventData eventData) => _hovered = false;
 

@@ -120,7 +120,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void The_focus_skips_buttons_that_cannot_be_pressed_and_a_tap_moves_it()
+    public void The_focus_skips_buttons_that_cannot_be_pressed_and_the_pointer_moves_it()
     {
         using var host = new EngineHost();
         var (_, buttons) = Grid(new List<string>());
@@ -135,5 +135,9 @@ public class FocusNavigationTests
         host.ClickButton("TopLeft");
         host.Step();
         Assert.Same(buttons["TopLeft"], UiNavigation.focused);
+
+        host.PointerMove(host.ScreenCenterOf(buttons["BottomRight"].gameObject));
+        host.Step();
+        Assert.Same(buttons["BottomRight"], UiNavigation.focused);
     }
 }

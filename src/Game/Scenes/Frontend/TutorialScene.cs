@@ -50,6 +50,8 @@ public static class TutorialScene
         var ui = referee.AddComponent<InGameUIManager>();
         ui.enabled = false;
         ui.levelManager = city.LevelSets;
+        // Level 1's count, as its referee would read it; the tutorial shows no counter and scores nothing.
+        ui.TargetsValue = Math.Max(1, Prefs.GetInt(SaveKeys.TargetValue));
         var hud = LevelHud.Build(ui, player, gorilla.transform, mainCamera);
         foreach (var marker in city.LevelSets[0].GetComponentsInChildren<MapMarker>(includeInactive: true))
         {
