@@ -31,6 +31,8 @@ public class SceneWiringTests
         [(typeof(Turret), nameof(Turret.impactLight))] = "laser turrets only",
         // Kept for the designer's set-up; the camera follows its target.
         [(typeof(SmooothCamera), nameof(SmooothCamera.PlayerPos))] = "read by nothing",
+        // A wreck is drawn whole; only chunks have a separate part that is sized per throw.
+        [(typeof(Game.Util.PoolObject_Debris), nameof(Game.Util.PoolObject_Debris.look))] = "pieces drawn at their own size",
     };
 
     public static TheoryData<string> SceneNames()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSmash.Game.Art;
+using SkylineSmash.Game.Level;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Scenes.City;
@@ -20,8 +21,8 @@ public static class LevelTemplates
     /// <summary>How far the blast's shockwave ring spreads, in world units.</summary>
     public const float ShockwaveRadius = 30f;
 
-    private static readonly Lazy<Mesh> s_bigRubble = new(() => RubbleMesh("RubbleLarge", 10f, 1f, 11));
-    private static readonly Lazy<Mesh> s_smallRubble = new(() => RubbleMesh("RubbleSmall", 6f, 0.6f, 23));
+    private static readonly Lazy<Mesh> s_bigRubble = new(() => RubbleMesh("RubbleLarge", 10f, 0.6f, 11));
+    private static readonly Lazy<Mesh> s_smallRubble = new(() => RubbleMesh("RubbleSmall", 6f, 0.45f, 23));
     private static readonly Lazy<Mesh> s_ring = new(() => LowPolyShapes.Ring(0.82f, 1f, 40));
     private static readonly Lazy<Material> s_dust = new(() => Particles("Dust", MaterialBlend.Transparent, ArtMaterials.SoftDot));
     private static readonly Lazy<Material> s_glow = new(() => Particles("Glow", MaterialBlend.Additive, ArtMaterials.SoftDot));
@@ -44,8 +45,8 @@ public static class LevelTemplates
     {
         ArgumentNullException.ThrowIfNull(templatesRoot);
         return new LevelTemplateSet(
-            Template(templatesRoot, "DummyBuilding", go => Rubble(go, s_bigRubble.Value, 5f)),
-            Template(templatesRoot, "smallDummyBuilding", go => Rubble(go, s_smallRubble.Value, 3f)),
+            Template(templatesRoot, "DummyBuilding", go => Rubble(go, s_bigRubble.Value, 5f, 10f)),
+            Template(templatesRoot, "smallDummyBuilding", go => Rubble(go, s_smallRubble.Value, 3f, 6f)),
             Template(templatesRoot, "DestructionEffect", Destruction),
             Template(templatesRoot, "ElectricDamageEffect", Sparks),
             Template(templatesRoot, "SpecialEffectParticle", Blast));
@@ -60,9 +61,33 @@ public static class LevelTemplates
 
     // Ruins -------------------------------------------------------------------------------------------
 
-    private static void Rubble(GameObject go, Mesh mesh, float spread)
+    /// <summary>
+    /// A ruin: the heap (sized for a ground plan <paramref name="span"/> across, resized to the fallen
+    /// building), an empty shell that plays the building's fall, a low slab to climb, dust and smoke.
+    /// </summary>
+    private static void Rubble(GameObject go, Mesh mesh, float spread, float span)
     {
-        go.WithMesh(mesh, ArtMaterials.Plain);
+        var heap = go.Child("Heap").WithMesh(mesh, ArtMaterials.Plain);
+        var shell = go.Child("Shell").With<MeshRenderer>(r => r.castShadows = false).Inactive();
+        go.With<BoxCollider>(slab => slab.size = new Vector3(span * 0.85f, 1.2f, span * 0.85f))
+            .With<RuinCollapse>(c =>
+            {
+                c.heap = heap.transform;
+                c.shell = shell.transform;
+                c.heapSpan = span;
+            });
+        var dust = Emitter(go.transform, "CollapseDust", Up, new Spray(ParticleShape.Hemisphere, span * 0.6f,
+            Speed: new(4f, 9f), Lifetime: new(1.8f, 3f), Size: new(span * 0.4f, span * 0.8f),
+            Colour: new(new Color(0.82f, 0.77f, 0.68f, 0.8f), new Color(0.66f, 0.62f, 0.56f, 0.8f)), Material: s_dust.Value));
+        dust.loop = false;
+        dust.duration = 1.6f;
+        dust.rateOverTime = 22f;
+        dust.bursts = [new ParticleBurst(0f, 24)];
+        dust.maxParticles = 70;
+        dust.drag = 1.2f;
+        dust.gravityModifier = -0.04f;
+        dust.sizeOverLifetimeEnd = 2f;
+        dust.colorOverLifetime = Fade();
         var smoke = Emitter(go.transform, "Smoke", Up, new Spray(ParticleShape.Cone, spread * 0.6f,
             Speed: new(1f, 2.2f), Lifetime: new(2.5f, 3.5f), Size: new(spread * 0.5f, spread * 0.9f),
             Colour: new(new Color(0.45f, 0.43f, 0.42f, 0.55f), new Color(0.6f, 0.58f, 0.55f, 0.45f)), Material: s_dust.Value));
@@ -94,7 +119,7 @@ public static class LevelTemplates
         {
             var angle = i * 2.1f + R(0f, 0.6f);
             var at = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * size * 0.38f;
-            var tall = R(2.5f, 4.5f) * heightScale;
+            var tall = R(1.8f, 3.2f) * heightScale;
             b.AddBox(at + new Vector3(0f, tall / 2f, 0f), new Vector3(0.5f, tall, R(2.5f, 4.5f) * size / 10f), ArtPalette.Facades[random.Next(ArtPalette.Facades.Length)],
                 Rotation.Euler(R(-14f, 14f), angle * Mathf.Rad2Deg + 90f, R(-14f, 14f)));
         }

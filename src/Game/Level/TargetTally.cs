@@ -1,0 +1,43 @@
+using System.Globalization;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Level;
+
+/// <summary>
+/// The line under the target counter that says what the counter counts: a level marks more buildings than
+/// it asks for (the mini-map shows them all), and any of them counts, so the player reads "smash 1 of the 4
+/// marked" rather than wondering why four dots make "0 / 1".
+/// </summary>
+public sealed class TargetTally : Behaviour
+{
+    public Text? label;
+    public InGameUIManager? ui;
+
+    private int _marked;
+    private int _shownNeed = -1;
+
+    /// <summary>Marked targets of the level being played, counted once its set is on.</summary>
+    public int Marked => _marked;
+
+    protected override void Update()
+    {
+        if (ui is null || label is null)
+            return;
+        if (_marked == 0)
+            _marked = CountMarked(ui);
+        var need = Math.Min(ui.TargetsValue, Math.Max(_marked, 1));
+        if (need == _shownNeed || _marked == 0)
+            return;
+        _shownNeed = need;
+        label.text = "SMASH " + need.ToString(CultureInfo.InvariantCulture) + " OF " + _marked.ToString(CultureInfo.InvariantCulture) + " MARKED";
+    }
+
+    private static int CountMarked(InGameUIManager ui)
+    {
+        var count = 0;
+        foreach (var set in ui.levelManager)
+            if (set is not null && set.activeInHierarchy)
+                count += set.GetComponentsInChildren<MapMarker>().Length;
+        return count;
+    }
+}
