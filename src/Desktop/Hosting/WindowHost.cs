@@ -30,6 +30,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     private bool _inputHeldBack;
     private bool _screenshotRequested;
     private bool _screenshotFailed;
+    private int _drawn;
 
     /// <summary>Opens the window, runs the given scene through the loop and returns the process exit code.</summary>
     public int Run(string scene, FrameLoop loop)
@@ -153,6 +154,10 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
             _adView!.Draw(overlay, screen, Now);
         if (_screenshotRequested)
             ScreenCapture.SavePng(ScreenCapture.NewPath(dataDir, DateTime.Now));
+        _drawn++;
+        if (options is { ScreenshotEvery: { } every, Screenshot: { } series } && _drawn % every == 0
+            && !ScreenCapture.SavePng(Path.ChangeExtension(series, null) + "_" + _drawn.ToString("0000", System.Globalization.CultureInfo.InvariantCulture) + ".png"))
+            _screenshotFailed = true;
         if (lastFrame && options.Screenshot is { } file && !ScreenCapture.SavePng(file))
             _screenshotFailed = true;
     }

@@ -84,8 +84,8 @@ public static class BlastCameraRig
 
     /// <summary>
     /// The camera's place on the pivot after <paramref name="time"/> game seconds: round from straight
-    /// behind (angle 180 degrees from the gorilla's forward) to a little past its front, from 30 units out and
-    /// 20 up down to 22 out and 9 up, easing in and out: far enough that the whole gorilla and the ground
+    /// behind (angle 180 degrees from the gorilla's forward) to a little past its front, from 32 units out and
+    /// 22 up down to 26 out and 12 up, easing in and out: far enough that the whole gorilla and the ground
     /// round it, where the shockwave runs, stay in the frame.
     /// </summary>
     internal static (Vector3 Position, Quaternion Rotation) Pose(float time)
@@ -93,8 +93,8 @@ public static class BlastCameraRig
         var u = Mathf.Clamp01(time / SweepLength);
         u = u * u * (3f - 2f * u);
         var angle = (180f - 205f * u) * Mathf.Deg2Rad;
-        var radius = Mathf.Lerp(30f, 22f, u);
-        var height = Mathf.Lerp(20f, 9f, u);
+        var radius = Mathf.Lerp(32f, 26f, u);
+        var height = Mathf.Lerp(22f, 12f, u);
         var position = new Vector3(MathF.Sin(angle) * radius, height, MathF.Cos(angle) * radius);
         return (position, Rotation.LookRotation(LookAt - position));
     }
