@@ -9,7 +9,7 @@ internal static class SoundNames
         "AirPlane", "Helicopter",
     ];
 
-    public static readonly IReadOnlyList<string> Music = ["Music1", "Music2"];
+    public static readonly IReadOnlyList<string> Music = ["Music1", "Music2", "Music3"];
 
     public static bool IsSound(string name) => Sounds.Contains(name);
 

@@ -25,6 +25,7 @@ internal static class SoundSynth
             "Helicopter" => Helicopter(),
             "Music1" => MusicSynth.Music1(),
             "Music2" => MusicSynth.Music2(),
+            "Music3" => MusicSynth.Music3(),
             _ => throw new ArgumentException($"No sound or music is synthesized under the name '{name}'.", nameof(name)),
         };
     }

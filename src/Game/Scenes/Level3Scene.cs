@@ -52,6 +52,7 @@ public static class Level3Scene
         var referee = new GameObject("GameManager");
         var ui = referee.AddComponent<InGameUIManager>();
         referee.AddComponent<TaskManager>();
+        referee.AddComponent<LevelMusic>();
         ui.levelManager = city.LevelSets;
         var hud = LevelHud.Build(ui, player, gorilla.transform, mainCamera);
         Defences.Arm(city, templatesRoot.transform, hud.Canvas, templates.ElectricDamageEffect);
