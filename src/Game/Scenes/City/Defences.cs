@@ -160,6 +160,8 @@ public static class Defences
     {
         var go = new GameObject("BloodOverlay");
         go.transform.SetParent(canvas.transform, false);
+        // Drawn first, under the HUD: the hit reddens the view of the city, not the health bar and buttons.
+        go.transform.SetAsFirstSibling();
         go.AddComponent<RectTransform>().Stretch();
         var image = go.AddComponent<Image>();
         image.sprite = new Sprite("BloodVignette", VignetteTexture(64));
