@@ -129,6 +129,8 @@ public static class Defences
     private static GameObject TurretBulletTemplate(Transform root, GameObject? impactEffect)
     {
         var go = Ball("TurretBullet", root, 0.5f, s_tracer);
+        BulletLooks.AddTracer(go, 8f, 0.4f);
+        BulletLooks.AddMuzzleFlash(go, 3f);
         var bullet = go.AddComponent<Bullet>();
         bullet.impactEffect = impactEffect;
         return go;
@@ -137,6 +139,8 @@ public static class Defences
     private static GameObject SoldierBulletTemplate(Transform root, GameObject? impactEffect)
     {
         var go = Ball("SoldierBullet", root, 0.2f, s_tracer);
+        BulletLooks.AddTracer(go, 4f, 0.2f);
+        BulletLooks.AddMuzzleFlash(go, 1.5f);
         var body = go.AddComponent<Rigidbody>();
         body.useGravity = false;
         var bullet = go.AddComponent<EnemyBullet>();
