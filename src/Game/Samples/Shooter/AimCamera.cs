@@ -24,6 +24,15 @@ public sealed class AimCamera : Behaviour
 
     internal float ZoomDistance => zoomDistance;
 
+    /// <summary>Where a scene starts the orbit: its radius and its angles in radians.</summary>
+    internal AimCamera StartOrbit(float distance, float horizontal, float vertical)
+    {
+        zoomDistance = distance;
+        theta = horizontal;
+        fai = vertical;
+        return this;
+    }
+
     protected override void Update()
     {
         ReadInput();
