@@ -64,7 +64,7 @@ public static class ShooterDemoScene
 
         var camera = SampleStage.MainCamera(GunPosition + new Vector3(0f, 2.5f, -5f), GunPosition + new Vector3(0f, 0f, 20f));
         SampleStage.KillCamera();
-        var muzzle = BuildGun(camera, flashes, flashLabel);
+        var muzzle = BuildGun(GunPosition, camera, flashes, flashLabel).muzzleflashLocation!.transform;
         new GameObject("BulletImpacts").Tagged(GameTags.BulletImpactsControl).With<BulletImpactController>(b =>
         {
             b.impactEffects = impacts;
@@ -120,13 +120,13 @@ public static class ShooterDemoScene
         });
     }
 
-    /// <summary>The stand and the gun on it; returns the muzzle.</summary>
-    private static Transform BuildGun(Camera camera, GameObject[] flashes, Text flashLabel)
+    /// <summary>The stand and the gun on it, pointing along +z from <paramref name="at"/>.</summary>
+    internal static controller BuildGun(Vector3 at, Camera camera, GameObject[] flashes, Text? flashLabel)
     {
         var dark = SampleStage.Paint(Color.FromHex("#39424E"));
         var metal = SampleStage.Paint(ArtPalette.Metal);
-        var stand = ((Transform?)null).Child("GunStand", new Vector3(GunPosition.X, 0f, GunPosition.Z));
-        stand.Child("Post", new Vector3(0f, GunPosition.Y / 2f - 0.2f, 0f), null, new Vector3(0.5f, GunPosition.Y / 2f - 0.2f, 0.5f)).With<MeshRenderer>(r =>
+        var stand = ((Transform?)null).Child("GunStand", new Vector3(at.X, 0f, at.Z));
+        stand.Child("Post", new Vector3(0f, at.Y / 2f - 0.2f, 0f), null, new Vector3(0.5f, at.Y / 2f - 0.2f, 0.5f)).With<MeshRenderer>(r =>
         {
             r.mesh = PrimitiveMeshes.cylinder;
             r.sharedMaterial = dark;
@@ -134,7 +134,7 @@ public static class ShooterDemoScene
 
         // The gun's down axis points down the range: the gun is tipped forward a quarter turn.
         var aim = Rotation.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
-        var gun = ((Transform?)null).Child("Turret", GunPosition, Rotation.Euler(-90f, 0f, 0f));
+        var gun = ((Transform?)null).Child("Turret", at, Rotation.Euler(-90f, 0f, 0f));
         var model = gun.Child("Model", Vector3.Zero, aim);
         model.Child("Body", new Vector3(0f, 0f, 0.2f), null, new Vector3(0.7f, 0.6f, 1.4f)).With<MeshRenderer>(r =>
         {
@@ -156,7 +156,7 @@ public static class ShooterDemoScene
             l.enabled = false;
         });
         var anchor = gun.Child("CameraAnchor", new Vector3(0f, 4.5f, 2.2f));
-        gun.With<LineRenderer>(line =>
+        var turret = gun.With<LineRenderer>(line =>
         {
             line.sharedMaterial = new Material("Laser", Color.white) { blend = MaterialBlend.Additive };
             line.startColor = new Color(1f, 0.1f, 0.1f, 0.9f);
@@ -174,6 +174,6 @@ public static class ShooterDemoScene
             c.muzzleFlashTypeLabel = flashLabel;
             c.muzzleFlashes = flashes;
         }).With<TurretMouseAim>();
-        return muzzle.transform;
+        return turret.GetComponent<controller>()!;
     }
 }
