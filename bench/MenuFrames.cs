@@ -7,10 +7,10 @@ namespace SkylineSmash.Bench;
 
 /// <summary>
 /// Bytes allocated per engine frame on the front end's screens once they are open: the main menu (idle, and
-/// with the arrow keys walking its buttons), its settings panel, the intro and the loading screen. The first
-/// 240 frames (pictures painted on first use, timers started) are not counted. The intro's figure covers its
-/// two collapses, where the dust clouds start their particles; between them it allocates nothing. Run with
-/// `-- menus`.
+/// with the arrow keys walking its buttons), its settings panel, the intro, the gorilla selection (idle, and
+/// with the arrows flipping gorillas) and the level selection. The first 240 frames (pictures painted on first
+/// use, timers started) are not counted. The intro's figure covers its two collapses, where the dust clouds
+/// start their particles; between them it allocates nothing. Run with `-- menus`.
 /// </summary>
 public static class MenuFrames
 {
@@ -25,6 +25,14 @@ public static class MenuFrames
             host.Step();
         });
         Measure("Intro", null);
+        Measure("GorillaSelection", null);
+        Measure("GorillaSelection", static host =>
+        {
+            // Right three times, then left three times, over and over: the camera always gliding.
+            var step = host.Engine.Clock.FrameCount / 10 % 6;
+            host.ClickButton(step < 3 ? "BTN_RARROW" : "BTN_LARROW");
+        }, "arrows flipping gorillas");
+        Measure("LevelSelection", null);
         return 0;
     }
 

@@ -29,7 +29,7 @@ internal static class RewardGrants
         {
             case RewardType.Coins:
                 SavedCounter.Add(SaveKeys.TotalCoins, 500);
-                Frontend.MainMenuHandler.Instance?.UpdateCoins();
+                MainMenuHandler.Instance?.UpdateCoins();
                 break;
             case RewardType.Unlock:
                 BoatSelectionPageHandler.Instance?.WatchVideo();

@@ -34,13 +34,7 @@ public sealed class BoatSelectionPageHandler : Behaviour
     public GameObject? GorillaSelectionPanel;
     public ShowTips? c_showTips;
 
-    /// <summary>Turns a count of videos still to watch into the text under the watch button.</summary>
-    public Func<int, string> WatchUnlockText = DefaultWatchUnlockText;
-
     public static BoatSelectionPageHandler? Instance => Singleton<BoatSelectionPageHandler>.Instance;
-
-    public static string DefaultWatchUnlockText(int videos) =>
-        "观看 " + videos.ToString(CultureInfo.InvariantCulture) + "个 广告";
 
     protected override void Start()
     {
@@ -182,8 +176,7 @@ public sealed class BoatSelectionPageHandler : Behaviour
         ClickSound();
         if (!InRange(countBoat))
             return;
-        var key = SaveKeys.Car(countBoat);
-        Prefs.SetInt(key, Prefs.GetInt(key) - 1);
+        SavedCounter.Add(SaveKeys.Car(countBoat), -1);
         CallDebug();
     }
 
@@ -197,7 +190,7 @@ public sealed class BoatSelectionPageHandler : Behaviour
         ShowCoins();
         var videos = Prefs.GetInt(SaveKeys.Car(countBoat));
         if (TEXT_WATCHUNLOCK is not null)
-            TEXT_WATCHUNLOCK.text = WatchUnlockText(videos);
+            TEXT_WATCHUNLOCK.text = Texts.WatchToUnlock.With(videos);
         var locked = videos > 0;
         WatchVideoBtn?.SetActive(locked);
         OrLabel?.SetActive(locked);
@@ -223,8 +216,7 @@ public sealed class BoatSelectionPageHandler : Behaviour
 
     public void RateUsLater()
     {
-        var count = Prefs.GetInt(SaveKeys.Count) + 1;
-        Prefs.SetInt(SaveKeys.Count, count);
+        var count = SavedCounter.Add(SaveKeys.Count, 1);
         Log.Info("Count " + count.ToString(CultureInfo.InvariantCulture));
         RateUsPanel?.SetActive(false);
         GorillaSelectionPanel?.SetActive(true);

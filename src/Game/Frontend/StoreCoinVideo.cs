@@ -27,7 +27,7 @@ public sealed class StoreCoinVideo : Behaviour
 
     private void OnVideoWatched(string _)
     {
-        Prefs.SetInt(SaveKeys.TotalCoins, Prefs.GetInt(SaveKeys.TotalCoins) + CoinsPerVideo);
+        SavedCounter.Add(SaveKeys.TotalCoins, CoinsPerVideo);
         ShowCoins();
         BoatSelectionPageHandler.Instance?.CallDebug();
     }

@@ -21,6 +21,12 @@ public sealed class levelSelection : Behaviour
     public int TotalUnlockLevels;
     public Image[] _Levels = Array.Empty<Image>();
 
+    /// <summary>The level buttons, element 0 for level 1: the keys start on the newest level reached.</summary>
+    public Button[] _LevelButtons = Array.Empty<Button>();
+
+    /// <summary>One star per level, element 0 for level 1, shown once the level has been won.</summary>
+    public GameObject[] _WonMarks = Array.Empty<GameObject>();
+
     /// <summary>One target count per level, shown on its button; the levels without a fixed count show the one they would inherit.</summary>
     public Text[] _TargetTexts = Array.Empty<Text>();
 
@@ -46,6 +52,9 @@ public sealed class levelSelection : Behaviour
         Log.Info("当前关卡解锁总数 = " + TotalUnlockLevels.ToString(CultureInfo.InvariantCulture));
         CheckUnlockLevels();
         ShowTargets();
+        var newest = Math.Min(TotalUnlockLevels, LevelCount) - 1;
+        if (newest < _LevelButtons.Length && _LevelButtons[newest] is { } button)
+            UiNavigation.Focus(button);
     }
 
     public void ShowTargets()
@@ -55,12 +64,19 @@ public sealed class levelSelection : Behaviour
                 label.text = TargetsIfChosen(k + 1).ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Shows the lock of every level at or past the unlocked count and hides the others.</summary>
+    /// <summary>
+    /// Shows the lock of every level at or past the unlocked count and hides the others; the levels before the
+    /// newest one reached have been won and wear their star.
+    /// </summary>
     public void CheckUnlockLevels()
     {
         for (var k = 0; k < LevelCount; k++)
+        {
             if (k < _Levels.Length && _Levels[k] is { } lockImage)
                 lockImage.gameObject.SetActive(k >= TotalUnlockLevels);
+            if (k < _WonMarks.Length && _WonMarks[k] is { } star)
+                star.SetActive(k + 1 < TotalUnlockLevels);
+        }
     }
 
     /// <summary>A level button: level <paramref name="i"/>, from 1. A locked or unknown level is refused and nothing is saved.</summary>

@@ -1,3 +1,4 @@
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Scenes.Frontend;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
@@ -8,7 +9,7 @@ namespace SkylineSmash.Game.Tests.Frontend;
 /// <summary>
 /// The two selection scenes as the game builds them, with empty scenes standing in for the main menu and the
 /// loading screen, on a 1280 x 720 screen. Saved keys start as the intro leaves them on a fresh install,
-/// with the given changes on top.
+/// in English, with the given changes on top.
 /// </summary>
 internal sealed class FrontendFixture : IDisposable
 {
@@ -23,6 +24,7 @@ internal sealed class FrontendFixture : IDisposable
         Host.RegisterScene(LevelSelectionScene.Definition);
         Host.RegisterScene(4, "Loading", () => { });
         SeedFirstRun();
+        Prefs.SetInt(SaveKeys.Language, (int)Language.English);
         saves?.Invoke();
     }
 

@@ -28,30 +28,28 @@ public class GorillaSelectionTests
         }
     }
 
-    [Fact]
-    public void A_fresh_install_opens_on_the_first_gorilla_ready_to_play_and_the_third_asks_for_coins_or_five_videos()
+    [Theory]
+    [InlineData(Language.English, "Midnight", "Watch videos: 5")]
+    [InlineData(Language.Chinese, "午夜黑", "观看 5个 广告")]
+    public void A_fresh_install_opens_on_the_first_gorilla_ready_to_play_and_the_third_asks_for_coins_or_five_videos(
+        Language language, string firstName, string videos)
     {
-        using var f = OpenSelection();
+        using var f = OpenSelection(() => Prefs.SetInt(SaveKeys.Language, (int)language));
         Assert.Equal(0, Screen.countBoat);
         Assert.True(Shown("PlayBtn"));
         Assert.False(Shown("BuyCar"));
         Assert.Equal("1000", Screen.TotalCoins!.text);
-        Assert.Equal("Midnight", Find("GorillaName").GetComponent<Text>()!.text);
+        f.Host.Step();
+        Assert.Equal(firstName, Find("GorillaName").GetComponent<Text>()!.text);
 
         Arrow(f, "BTN_RARROW", 2);
 
         Assert.False(Shown("PlayBtn"));
         Assert.True(Shown("BuyCar") && Shown("BTN_WATCHVIDEO") && Shown("OrLabel"));
-        Assert.Equal("Watch 5 videos", Screen.TEXT_WATCHUNLOCK!.text);
+        Assert.Equal(videos, Screen.TEXT_WATCHUNLOCK!.text);
         Assert.Equal(GorillaSelectionScene.Prices[2].ToString(), Screen.BuyCarTex!.text);
         Assert.Equal(5, Prefs.GetInt(SaveKeys.Car(2)));
         Assert.Equal(-1, Prefs.GetInt(SaveKeys.Car(0)));
-    }
-
-    [Fact]
-    public void The_count_of_videos_reads_in_Chinese_as_the_designers_wrote_it()
-    {
-        Assert.Equal("观看 5个 广告", BoatSelectionPageHandler.DefaultWatchUnlockText(5));
     }
 
     [Theory]
@@ -122,6 +120,9 @@ public class GorillaSelectionTests
         Assert.Equal(bought ? 0 : 7, Prefs.GetInt(SaveKeys.Car(3)));
         Assert.Equal(bought, Shown("PlayBtn"));
         Assert.Equal(!bought, Shown("NotEnoughCoins"));
+        f.Host.Step(2);
+        Assert.Equal(bought, f.Host.Sound.Sounds.Contains("Gorilla2"));
+        Assert.Equal(bought ? "Attack" : "Idle", Find("Gorilla3").GetComponent<Animator>()!.currentStateName);
         f.Seconds(ShowTips.ShowSeconds - 0.1f);
         Assert.Equal(!bought, Shown("NotEnoughCoins"));
         f.Seconds(0.2f);
@@ -267,5 +268,59 @@ public class GorillaSelectionTests
         Assert.Equal(locked ? GorillaSelectionScene.Name : LevelSelectionScene.Name, f.SceneName);
         Assert.Equal(locked ? 0 : opensOn, Prefs.GetInt(SaveKeys.GorillaMat));
         _ = what;
+    }
+
+    [Fact]
+    public void The_keys_reach_every_panel_the_arrows_flip_gorillas_and_Escape_closes_the_store_then_goes_back()
+    {
+        using var f = OpenSelection();
+        f.Host.Step();
+        Assert.Equal("PlayBtn", UiNavigation.focused!.name);
+
+        f.Host.PressKey(KeyCode.RightArrow);
+        f.Host.Step();
+        Assert.Equal("BTN_RARROW", UiNavigation.focused!.name);
+        f.Host.PressKey(KeyCode.Return);
+        f.Seconds(BoatSelectionPageHandler.ClickDelay + 0.05f);
+        Assert.Equal(1, Screen.countBoat);
+
+        Screen.OnClick("BTN_STORE");
+        f.Seconds(BoatSelectionPageHandler.ClickDelay + 0.05f);
+        Assert.Equal("BTN_COINVIDEO", UiNavigation.focused!.name);
+        f.Host.PressKey(KeyCode.Escape);
+        f.Seconds(BoatSelectionPageHandler.ClickDelay + 0.05f);
+        Assert.False(Shown("StorePanel"));
+        Assert.Equal("BTN_RARROW", UiNavigation.focused!.name);
+
+        f.Host.PressKey(KeyCode.Escape);
+        f.Seconds(BoatSelectionPageHandler.ClickDelay + 0.05f);
+        Assert.Equal("MainMenu", f.SceneName);
+    }
+
+    [Fact]
+    public void The_showroom_plays_its_music_and_the_city_sounds_on_their_own_beats()
+    {
+        using var f = OpenSelection();
+        Assert.Equal("Music1", f.Host.Sound.CurrentMusic);
+        Assert.Equal(1, f.Host.Sound.Sounds.Count(s => s == "AirPlane"));
+        Assert.Equal(1, f.Host.Sound.Sounds.Count(s => s == "Helicopter"));
+
+        f.Seconds(11.5f);
+
+        // Roars at 2, 5, 8 and 11 seconds beside the one at the start; a second plane at 11.
+        Assert.Equal(5, f.Host.Sound.Sounds.Count(s => s == "Gorilla1"));
+        Assert.Equal(2, f.Host.Sound.Sounds.Count(s => s == "AirPlane"));
+        Assert.Equal(1, f.Host.Sound.Sounds.Count(s => s == "Helicopter"));
+    }
+
+    [Fact]
+    public void Opened_on_an_empty_save_the_later_gorillas_are_locked_as_on_a_first_run()
+    {
+        using var f = new FrontendFixture(Prefs.DeleteAll);
+        f.Open(GorillaSelectionScene.Name);
+
+        Assert.Equal([-1, 0, 5, 7, 9], Enumerable.Range(0, 5).Select(i => Prefs.GetInt(SaveKeys.Car(i))));
+        Arrow(f, "BTN_RARROW", 2);
+        Assert.False(Shown("PlayBtn"));
     }
 }

@@ -46,6 +46,8 @@ public class LevelSelectionTests
         using var f = OpenLevels(unlocked);
         Assert.Equal(Enumerable.Range(0, 15).Select(k => k >= free), Locks());
         Assert.Equal(15, levelSelection.Instance!._Levels.Length);
+        // Every level before the newest one reached has been won.
+        Assert.Equal(Enumerable.Range(0, 15).Select(k => k + 1 < unlocked), levelSelection.Instance._WonMarks.Select(s => s.activeSelf));
     }
 
     [Fact]
@@ -122,5 +124,30 @@ public class LevelSelectionTests
         f.Click(LevelButtonName(5));
         Assert.Equal(1, Prefs.GetInt(SaveKeys.TargetValue));
         Assert.True(f.Logged(LogLevel.Warning, "Saved target count -2"));
+    }
+
+    [Fact]
+    public void The_keys_start_on_the_newest_level_reached_and_Enter_plays_it()
+    {
+        using var f = OpenLevels(3);
+        f.Host.Step();
+        Assert.Equal(LevelButtonName(3), UiNavigation.focused!.name);
+
+        f.Host.PressKey(KeyCode.LeftArrow);
+        f.Host.Step();
+        f.Host.PressKey(KeyCode.Return);
+        f.Host.Step();
+
+        Assert.Equal("Loading", f.SceneName);
+        Assert.Equal(2, Prefs.GetInt(SaveKeys.CurrentLevel));
+    }
+
+    [Fact]
+    public void Escape_goes_back_to_the_gorilla_selection()
+    {
+        using var f = OpenLevels(3);
+        f.Host.PressKey(KeyCode.Escape);
+        f.Host.Step(2);
+        Assert.Equal(GorillaSelectionScene.Name, f.SceneName);
     }
 }

@@ -18,8 +18,8 @@ internal static class Showroom
 
     public static Vector3 StandPosition(int index) => new((index - 2) * Pitch, 0f, 0f);
 
-    /// <summary>Builds the room and returns the five camera stands, in gorilla order.</summary>
-    public static GameObject[] Build(Transform? parent)
+    /// <summary>Builds the room; returns the five camera stands and the five gorillas' animators, in gorilla order.</summary>
+    public static (GameObject[] Stands, Animator[] Gorillas) Build(Transform? parent)
     {
         var root = parent.Child("Showroom");
         Lighting(root.transform);
@@ -30,6 +30,7 @@ internal static class Showroom
         var trim = new Material("PlinthTrim", Color.FromHex("#FFC94A")) { emission = Color.FromHex("#A87810") };
         var skins = GorillaSkins.Create();
         var stands = new GameObject[GorillaSkins.Count];
+        var gorillas = new Animator[GorillaSkins.Count];
         for (var i = 0; i < GorillaSkins.Count; i++)
         {
             var at = StandPosition(i);
@@ -48,7 +49,9 @@ internal static class Showroom
                     // Each gorilla swings on its own beat, so the row never moves in lockstep.
                     s.period = 7f + i * 0.9f;
                 });
-            GorillaModel.Build(turntable.transform, skins[i]).Root.name = "Gorilla" + i;
+            var rig = GorillaModel.Build(turntable.transform, skins[i]);
+            rig.Root.name = "Gorilla" + i;
+            gorillas[i] = rig.Animator;
 
             var spot = stand.Child("Spot", new Vector3(0f, 9f, -5f)).AddComponent<Light>();
             spot.type = LightType.Point;
@@ -62,7 +65,7 @@ internal static class Showroom
             cam.transform.LookAt(at + new Vector3(0f, 2.4f, 0f));
             stands[i] = cam;
         }
-        return stands;
+        return (stands, gorillas);
     }
 
     private static void Lighting(Transform parent)
