@@ -16,7 +16,7 @@ public class EffectsTests
         using var host = new EngineHost();
         var fx = new GameObject("Puff").Add<SelfDestruct>(s => s.lifeTime = lifeTime);
 
-        var frames = host.StepUntil(() => !EngineObject.IsAlive(fx));
+        var frames = host.StepUntil("the effect gone", () => !EngineObject.IsAlive(fx));
 
         Assert.InRange(frames, framesAlive, framesAlive + 1);
     }
