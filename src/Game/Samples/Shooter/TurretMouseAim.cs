@@ -24,6 +24,6 @@ public sealed class TurretMouseAim : Behaviour
         var pointing = -t.up;
         var now = MathF.Asin(Math.Clamp(pointing.Y, -1f, 1f)) * 180f / MathF.PI;
         var wanted = Math.Clamp(now - tilt, -maxTilt, maxTilt);
-        t.RotateAround(t.position, t.right, now - wanted);
+        t.RotateAround(t.position, t.right, wanted - now);
     }
 }
