@@ -26,6 +26,7 @@ public sealed class ScoreKeeper : Behaviour
         _kills++;
         _lastDistance = distance;
         _lastCode = suffix;
+        Log.Info($"Kill scored: {points} points at {distance:0.#} m, death code {suffix}; {_kills} kills, {_score} points.");
         Show();
     }
 

@@ -17,6 +17,7 @@ public sealed class BarrelGameController : Behaviour
     public void BarrelDestroyed()
     {
         _destroyed++;
+        Log.Info(barrelsInScene > 0 ? $"Barrel destroyed ({_destroyed} of {barrelsInScene})." : $"Barrel destroyed ({_destroyed}).");
         Show();
     }
 
