@@ -27,6 +27,7 @@ public abstract class Joint : Component
     internal Rigidbody? builtBody;
     internal Rigidbody? builtConnected;
     internal bool ignoresPair;
+    internal bool warned;
 
     /// <summary>The other body; null fixes the joint to the world.</summary>
     public Rigidbody? connectedBody

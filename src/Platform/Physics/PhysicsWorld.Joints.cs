@@ -72,9 +72,18 @@ internal sealed partial class PhysicsWorld
     private void BuildJoint(Joint j)
     {
         var own = j.gameObject.GetComponent<Rigidbody>();
-        if (own?.body is not { } body)
-            return;
         var connected = j.connectedBody;
+        if (own is null || connected == own)
+        {
+            if (!j.warned)
+                Log.Warning(own is null
+                    ? $"The {j.GetType().Name} on '{j.name}' has no rigid body on its object; it holds nothing."
+                    : $"The {j.GetType().Name} on '{j.name}' is connected to its own body; it holds nothing.");
+            j.warned = true;
+            return;
+        }
+        if (own.body is not { } body)
+            return;
         Jitter2.Dynamics.RigidBody other;
         if (connected is null)
         {
@@ -82,7 +91,7 @@ internal sealed partial class PhysicsWorld
         }
         else
         {
-            if (!EngineObject.IsAlive(connected) || connected.body is null || connected == own)
+            if (!EngineObject.IsAlive(connected) || connected.body is null)
                 return;
             other = connected.body;
         }

@@ -80,7 +80,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>One fixed step: push moved poses, step the world, pull dynamic poses, deliver contacts.</summary>
     public void Step(float dt)
     {
-        if (_world is null && _dirtyBodies.Count == 0 && _dirtyColliders.Count == 0)
+        if (_world is null && _dirtyBodies.Count == 0 && _dirtyColliders.Count == 0 && _dirtyJoints.Count == 0)
             return; // nothing physical in this engine yet
         Flush();
         PushMovedPoses(dt);

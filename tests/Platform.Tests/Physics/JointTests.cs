@@ -235,4 +235,16 @@ public class JointTests
 
         Assert.Contains("Shoulder", error.Message);
     }
+
+    [Fact]
+    public void A_joint_without_a_body_of_its_own_holds_nothing_and_says_so_once()
+    {
+        using var host = new EngineHost();
+        var socket = new GameObject("Loose").AddComponent<BallSocketJoint>();
+
+        host.Step(5);
+
+        Assert.False(socket.isConnected);
+        Assert.Single(host.Log.Lines, l => l.Contains("'Loose' has no rigid body"));
+    }
 }
