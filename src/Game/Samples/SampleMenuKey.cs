@@ -5,7 +5,7 @@ namespace SkylineSmash.Game.Samples;
 /// <summary>Escape (or the menu button, through <see cref="BackToMenu"/>) leaves a sample for the game's main menu.</summary>
 public sealed class SampleMenuKey : Behaviour
 {
-    public const string MenuScene = "MainMenu";
+    public const string MenuScene = Scenes.Frontend.MainMenuScene.Name;
 
     protected override void Update()
     {
