@@ -33,6 +33,7 @@ public static class Level3Scene
     {
         DirectStart.SeedFreshPlayer();
         new GameObject("VestaAdsManager").With<VestaAdsManager>();
+        new GameObject("GameScene").With<Game.Frontend.GameScene>();
 
         var templatesRoot = new GameObject("Templates").Inactive();
         var templates = LevelTemplates.Build(templatesRoot.transform);
@@ -63,7 +64,7 @@ public static class Level3Scene
         yield return 1f;
     }
 
-    private static GameObject BuildGorilla(CityLayout city, LevelTemplateSet templates, GameObject glass, out PlayerManager player)
+    internal static GameObject BuildGorilla(CityLayout city, LevelTemplateSet templates, GameObject glass, out PlayerManager player)
     {
         var gorilla = new GameObject("Gorilla").Tagged(GameTags.Player);
         gorilla.transform.SetPositionAndRotation(city.PlayerStart, city.PlayerRotation);
@@ -117,7 +118,7 @@ public static class Level3Scene
         return gorilla;
     }
 
-    private static Transform BuildMainCamera(GameObject gorilla)
+    internal static Transform BuildMainCamera(GameObject gorilla)
     {
         var go = new GameObject("Main Camera").Tagged(Camera.MainCameraTag).With<Camera>(c =>
         {
@@ -140,7 +141,7 @@ public static class Level3Scene
     }
 
     /// <summary>Glass splinters: the spark effect in the colours of window glass.</summary>
-    private static GameObject GlassTemplate(LevelTemplateSet templates, Transform root)
+    internal static GameObject GlassTemplate(LevelTemplateSet templates, Transform root)
     {
         var glass = EngineObject.Instantiate(templates.ElectricDamageEffect, root);
         glass.name = "ParticleGlass";

@@ -363,7 +363,8 @@ internal sealed class RandomSession : IDisposable
             return $"time scale {F(scale)} with no panel up and no blast or win under way";
         if (ui.TimeValue < 0f)
             return $"countdown at {F(ui.TimeValue)}";
-        if (ui.TargetsValue < 1)
+        // The tutorial's referee is switched off and asks for no targets at all.
+        if (ui.isActiveAndEnabled && ui.TargetsValue < 1)
             return $"target count {ui.TargetsValue}";
         if (player is not null && player.gorillaPower is < 0f or > PlayerManager.MaxHealth)
             return $"health at {F(player.gorillaPower)}";
