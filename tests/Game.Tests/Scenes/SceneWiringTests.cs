@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes;
 using SkylineSmash.Platform;
@@ -31,6 +32,14 @@ public class SceneWiringTests
         [(typeof(Turret), nameof(Turret.impactLight))] = "laser turrets only",
         // Kept for the designer's set-up; the camera follows its target.
         [(typeof(SmooothCamera), nameof(SmooothCamera.PlayerPos))] = "read by nothing",
+        // Made on first use.
+        [(typeof(FocusRing), nameof(FocusRing.ring))] = "drawn when a button first takes the focus",
+        // The switcher serves eight panels; the main menu has three of them.
+        [(typeof(UIManager), nameof(UIManager.ThemeMode))] = "no such panel in the menu",
+        [(typeof(UIManager), nameof(UIManager.CityMode))] = "no such panel in the menu",
+        [(typeof(UIManager), nameof(UIManager.JungleMode))] = "no such panel in the menu",
+        [(typeof(UIManager), nameof(UIManager.PlayerSelection))] = "no such panel in the menu",
+        [(typeof(UIManager), nameof(UIManager.Loading))] = "no such panel in the menu",
     };
 
     public static TheoryData<string> SceneNames()
