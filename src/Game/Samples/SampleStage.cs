@@ -56,11 +56,7 @@ internal static class SampleStage
                 c.sharedMaterial = new PhysicsMaterial(surface);
             })
             .Child("Look", new Vector3(0f, 0.5f, 0f), null, new Vector3(size, 1f, size))
-            .With<MeshRenderer>(r =>
-            {
-                r.mesh = PrimitiveMeshes.plane;
-                r.sharedMaterial = ground;
-            });
+            .WithMesh(PrimitiveMeshes.plane, ground);
     }
 
     /// <summary>A solid box of a named surface.</summary>
@@ -72,11 +68,7 @@ internal static class SampleStage
             c.size = size;
             c.sharedMaterial = new PhysicsMaterial(surface);
         });
-        block.Child("Look", Vector3.Zero, null, size).With<MeshRenderer>(r =>
-        {
-            r.mesh = PrimitiveMeshes.cube;
-            r.sharedMaterial = material;
-        });
+        block.Child("Look", Vector3.Zero, null, size).WithMesh(PrimitiveMeshes.cube, material);
         return block;
     }
 

@@ -102,11 +102,7 @@ public static class Humanoid
                 c.sharedMaterial = Flesh;
             });
             var material = p.Skin ? outfit.Skin : p.Legwear ? outfit.Trousers : outfit.Shirt;
-            part.Child(Look, p.Centre, null, p.Size).With<MeshRenderer>(r =>
-            {
-                r.mesh = p.Name == Head ? LowPolyShapes.CoarseSphere : PrimitiveMeshes.cube;
-                r.sharedMaterial = material;
-            });
+            part.Child(Look, p.Centre, null, p.Size).WithMesh(p.Name == Head ? LowPolyShapes.CoarseSphere : PrimitiveMeshes.cube, material);
             made[p.Name] = part.transform;
             if (ragdoll)
                 Jointed(part, p, parent);

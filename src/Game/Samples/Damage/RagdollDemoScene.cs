@@ -35,11 +35,7 @@ public static class RagdollDemoScene
             p.moveSpeed = 6f;
             p.rotationSpeed = 90f;
         });
-        marker.Child("Look", Vector3.Zero, null, new Vector3(0.3f)).With<MeshRenderer>(r =>
-        {
-            r.mesh = Art.LowPolyShapes.Gem;
-            r.sharedMaterial = SampleStage.Paint(Art.ArtPalette.Signal);
-        });
+        marker.Child("Look", Vector3.Zero, null, new Vector3(0.3f)).WithMesh(Art.LowPolyShapes.Gem, SampleStage.Paint(Art.ArtPalette.Signal));
         // The orbit moves the camera it sits on; from above and a little aside, so the whole crowd shows.
         var camera = SampleStage.MainCamera(new Vector3(0f, 8f, 14f), marker.transform.position);
         camera.gameObject.Add<AimCamera>(a => a.target = marker).StartOrbit(15f, 0.4f, -0.6f);

@@ -101,17 +101,9 @@ public static class ShooterDemoScene
             .With<Rigidbody>(r => r.mass = 12f);
         var top = barrel.Child("Top", new Vector3(0f, 0.7f, 0f));
         barrel.Child("Look", Vector3.Zero, null, new Vector3(0.84f, 0.62f, 0.84f))
-            .With<MeshRenderer>(r =>
-            {
-                r.mesh = PrimitiveMeshes.cylinder;
-                r.sharedMaterial = SampleStage.Paint(Color.FromHex("#C62828"));
-            });
+            .WithMesh(PrimitiveMeshes.cylinder, SampleStage.Paint(Color.FromHex("#C62828")));
         barrel.Child("Band", new Vector3(0f, 0.3f, 0f), null, new Vector3(0.88f, 0.04f, 0.88f))
-            .With<MeshRenderer>(r =>
-            {
-                r.mesh = PrimitiveMeshes.cylinder;
-                r.sharedMaterial = SampleStage.Paint(Color.FromHex("#FDD835"));
-            });
+            .WithMesh(PrimitiveMeshes.cylinder, SampleStage.Paint(Color.FromHex("#FDD835")));
         barrel.With<explode>(e =>
         {
             e.health = 25f;
@@ -126,26 +118,14 @@ public static class ShooterDemoScene
         var dark = SampleStage.Paint(Color.FromHex("#39424E"));
         var metal = SampleStage.Paint(ArtPalette.Metal);
         var stand = ((Transform?)null).Child("GunStand", new Vector3(at.X, 0f, at.Z));
-        stand.Child("Post", new Vector3(0f, at.Y / 2f - 0.2f, 0f), null, new Vector3(0.5f, at.Y / 2f - 0.2f, 0.5f)).With<MeshRenderer>(r =>
-        {
-            r.mesh = PrimitiveMeshes.cylinder;
-            r.sharedMaterial = dark;
-        });
+        stand.Child("Post", new Vector3(0f, at.Y / 2f - 0.2f, 0f), null, new Vector3(0.5f, at.Y / 2f - 0.2f, 0.5f)).WithMesh(PrimitiveMeshes.cylinder, dark);
 
         // The gun's down axis points down the range: the gun is tipped forward a quarter turn.
         var aim = Rotation.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
         var gun = ((Transform?)null).Child("Turret", at, Rotation.Euler(-90f, 0f, 0f));
         var model = gun.Child("Model", Vector3.Zero, aim);
-        model.Child("Body", new Vector3(0f, 0f, 0.2f), null, new Vector3(0.7f, 0.6f, 1.4f)).With<MeshRenderer>(r =>
-        {
-            r.mesh = PrimitiveMeshes.cube;
-            r.sharedMaterial = dark;
-        });
-        model.Child("Barrel", new Vector3(0f, 0.05f, 1.6f), Rotation.Euler(90f, 0f, 0f), new Vector3(0.22f, 0.75f, 0.22f)).With<MeshRenderer>(r =>
-        {
-            r.mesh = PrimitiveMeshes.cylinder;
-            r.sharedMaterial = metal;
-        });
+        model.Child("Body", new Vector3(0f, 0f, 0.2f), null, new Vector3(0.7f, 0.6f, 1.4f)).WithMesh(PrimitiveMeshes.cube, dark);
+        model.Child("Barrel", new Vector3(0f, 0.05f, 1.6f), Rotation.Euler(90f, 0f, 0f), new Vector3(0.22f, 0.75f, 0.22f)).WithMesh(PrimitiveMeshes.cylinder, metal);
         var muzzle = gun.Child("Muzzle", new Vector3(0f, -2.4f, 0.05f), aim);
         var light = muzzle.Child("MuzzleLight", new Vector3(0f, 0f, 0.4f)).Add<Light>(l =>
         {
