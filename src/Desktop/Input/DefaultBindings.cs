@@ -25,5 +25,6 @@ internal static class DefaultBindings
         ArgumentNullException.ThrowIfNull(engine);
         foreach (var (key, button) in Bindings)
             engine.HostInput.BindKey(key, button);
+        MenuBindings.Apply(engine);
     }
 }

@@ -60,4 +60,7 @@ public sealed class HostInput
 
     /// <summary>Makes a key act as a finger on the named virtual button (while that button may be pressed).</summary>
     public void BindKey(KeyCode key, string buttonName) => _input.BindKey(key, buttonName);
+
+    /// <summary>Defines (or redefines) a named input button as any of the keys, such as the menus' navigation buttons.</summary>
+    public void DefineButton(string buttonName, params KeyCode[] keys) => _input.DefineButton(buttonName, keys);
 }

@@ -69,6 +69,11 @@ internal sealed class InputSystem
         _buttons.Add("Jump", [KeyCode.Space, KeyCode.JoystickButton3]);
         _buttons.Add("Submit", [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.JoystickButton0]);
         _buttons.Add("Cancel", [KeyCode.Escape, KeyCode.JoystickButton1]);
+        _buttons.Add(UiNavigation.Up, [KeyCode.UpArrow]);
+        _buttons.Add(UiNavigation.Down, [KeyCode.DownArrow]);
+        _buttons.Add(UiNavigation.Left, [KeyCode.LeftArrow]);
+        _buttons.Add(UiNavigation.Right, [KeyCode.RightArrow]);
+        _buttons.Add(UiNavigation.Next, [KeyCode.Tab]);
     }
 
     private int Frame => _engine.Clock.FrameCount;

@@ -25,6 +25,9 @@ internal sealed class EventSystem(Engine engine)
     private static readonly Action<IEndDragHandler, PointerEventData> s_endDrag = static (h, d) => h.OnEndDrag(d);
 
     private readonly Engine _engine = engine;
+
+    /// <summary>The keyboard and gamepad focus of menus, run right after the pointer's events.</summary>
+    public FocusNavigator Focus { get; } = new(engine);
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<Graphic> _scratch = new();
@@ -81,6 +84,7 @@ internal sealed class EventSystem(Engine engine)
             Drag();
         if (up && !held && _pressing)
             Release();
+        Focus.Process();
     }
 
     /// <summary>Old scene objects are gone once a new scene is active: forget them.</summary>

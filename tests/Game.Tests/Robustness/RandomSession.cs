@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes;
 using SkylineSmash.Game.State;
@@ -30,10 +31,10 @@ internal sealed class RandomSession : IDisposable
     // What the keyboard and the pad press on the desktop.
     private static readonly (KeyCode Key, string Button)[] s_bindings =
     [
-        (KeyCode.J, Contracts.VirtualButtons.Attack1), (KeyCode.JoystickButton0, Contracts.VirtualButtons.Attack1),
-        (KeyCode.K, Contracts.VirtualButtons.Attack2), (KeyCode.JoystickButton2, Contracts.VirtualButtons.Attack2),
-        (KeyCode.L, Contracts.VirtualButtons.SpecialAttack), (KeyCode.Space, Contracts.VirtualButtons.SpecialAttack),
-        (KeyCode.JoystickButton3, Contracts.VirtualButtons.SpecialAttack),
+        (KeyCode.J, VirtualButtons.Attack1), (KeyCode.JoystickButton0, VirtualButtons.Attack1),
+        (KeyCode.K, VirtualButtons.Attack2), (KeyCode.JoystickButton2, VirtualButtons.Attack2),
+        (KeyCode.L, VirtualButtons.SpecialAttack), (KeyCode.Space, VirtualButtons.SpecialAttack),
+        (KeyCode.JoystickButton3, VirtualButtons.SpecialAttack),
     ];
 
     private static readonly float[] s_frameTimes = [1f / 60f, 1f / 30f, 0.1f];
@@ -362,7 +363,8 @@ internal sealed class RandomSession : IDisposable
             return $"time scale {F(scale)} with no panel up and no blast or win under way";
         if (ui.TimeValue < 0f)
             return $"countdown at {F(ui.TimeValue)}";
-        if (ui.TargetsValue < 1)
+        // The tutorial's referee is switched off and asks for no targets at all.
+        if (ui.isActiveAndEnabled && ui.TargetsValue < 1)
             return $"target count {ui.TargetsValue}";
         if (player is not null && player.gorillaPower is < 0f or > PlayerManager.MaxHealth)
             return $"health at {F(player.gorillaPower)}";

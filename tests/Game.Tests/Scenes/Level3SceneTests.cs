@@ -5,6 +5,7 @@ using SkylineSmash.Game.Scenes;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
+using SkylineSmash.Game.Tests.Level;
 
 namespace SkylineSmash.Game.Tests.Scenes;
 
@@ -15,8 +16,6 @@ public class Level3SceneTests
         var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
         host.SetScreenSize(1280, 720);
         BuildList.Register(host.Engine);
-        host.RegisterScene(1, "MainMenu", () => { });
-        host.RegisterScene(2, "GorillaSelection", () => { });
         seed?.Invoke();
         host.LoadScene(Level3Scene.Name);
         host.Step(2);
@@ -70,11 +69,7 @@ public class Level3SceneTests
         using var host = OpenLevel();
         var player = PlayerManager.Instance!;
         var target = InGameUIManager.Instance!.levelManager[0].GetComponentsInChildren<MapMarker>()[0];
-        var targetPos = target.transform.position;
-        var toTarget = Vector3.Normalize(new Vector3(targetPos.X - player.transform.position.X, 0f, targetPos.Z - player.transform.position.Z));
-        var footprint = target.GetComponent<BoxCollider>()!.size;
-        var standOff = MathF.Max(footprint.X, footprint.Z) / 2f + 3f;
-        player.transform.SetPositionAndRotation(new Vector3(targetPos.X, 0f, targetPos.Z) - toTarget * standOff, Rotation.LookRotation(toTarget));
+        TargetApproach.StandBefore(player, target);
         host.Step(5);
 
         host.PressVirtualButton(button);

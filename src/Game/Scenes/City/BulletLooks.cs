@@ -24,6 +24,14 @@ public static class BulletLooks
         blend = MaterialBlend.Additive,
     });
 
+    /// <summary>Gives <paramref name="round"/> its tracer and muzzle flash; returns the round, so building calls chain.</summary>
+    public static GameObject Dress(GameObject round, float tracerLength, float tracerWidth, float flashSize)
+    {
+        AddTracer(round, tracerLength, tracerWidth);
+        AddMuzzleFlash(round, flashSize);
+        return round;
+    }
+
     /// <summary>
     /// A streak <paramref name="length"/> long and <paramref name="width"/> thick in world units behind
     /// <paramref name="round"/>, whose forward is its flight. Sizes are made good for the round's own scale.
@@ -32,40 +40,33 @@ public static class BulletLooks
     {
         ArgumentNullException.ThrowIfNull(round);
         var scale = round.transform.localScale;
-        var go = new GameObject("Tracer");
-        go.transform.SetParent(round.transform, worldPositionStays: false);
-        go.transform.localScale = new Vector3(width / scale.X, width / scale.Y, length / scale.Z);
-        go.transform.localPosition = new Vector3(0f, 0f, -length / 2f / scale.Z);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
-        r.sharedMaterial = s_streak.Value;
-        return go;
+        return round.Child("Tracer", new Vector3(0f, 0f, -length / 2f / scale.Z), localScale: new Vector3(width / scale.X, width / scale.Y, length / scale.Z))
+            .WithMesh(PrimitiveMeshes.Get(PrimitiveType.Cube), s_streak.Value);
     }
 
     /// <summary>A burst of light about <paramref name="size"/> across that stays where the round was fired and is gone in a tenth of a second.</summary>
     public static ParticleSystem AddMuzzleFlash(GameObject round, float size)
     {
         ArgumentNullException.ThrowIfNull(round);
-        var go = new GameObject("MuzzleFlash");
-        go.transform.SetParent(round.transform, worldPositionStays: false);
-        var p = go.AddComponent<ParticleSystem>();
-        p.playOnAwake = true;
-        p.simulationSpace = ParticleSimulationSpace.World;
-        p.loop = false;
-        p.duration = 0.15f;
-        p.rateOverTime = 0f;
-        p.bursts = [new ParticleBurst(0f, 7)];
-        p.maxParticles = 7;
-        p.shape = ParticleShape.Cone;
-        p.shapeRadius = size * 0.1f;
-        p.shapeAngle = 20f;
-        p.startLifetime = new ParticleRange(0.06f, 0.12f);
-        p.startSpeed = new ParticleRange(size * 2f, size * 6f);
-        p.startSize = new ParticleRange(size * 0.6f, size);
-        p.sizeOverLifetimeEnd = 0.3f;
-        p.startColor = new ParticleColor(new Color(1f, 0.95f, 0.7f, 1f), new Color(1f, 0.65f, 0.2f, 1f));
-        p.colorOverLifetime = new Gradient((0f, Color.white), (1f, new Color(1f, 1f, 1f, 0f)));
-        p.material = s_flash.Value;
-        return p;
+        return round.Child("MuzzleFlash").Add<ParticleSystem>(p =>
+        {
+            p.playOnAwake = true;
+            p.simulationSpace = ParticleSimulationSpace.World;
+            p.loop = false;
+            p.duration = 0.15f;
+            p.rateOverTime = 0f;
+            p.bursts = [new ParticleBurst(0f, 7)];
+            p.maxParticles = 7;
+            p.shape = ParticleShape.Cone;
+            p.shapeRadius = size * 0.1f;
+            p.shapeAngle = 20f;
+            p.startLifetime = new ParticleRange(0.06f, 0.12f);
+            p.startSpeed = new ParticleRange(size * 2f, size * 6f);
+            p.startSize = new ParticleRange(size * 0.6f, size);
+            p.sizeOverLifetimeEnd = 0.3f;
+            p.startColor = new ParticleColor(new Color(1f, 0.95f, 0.7f, 1f), new Color(1f, 0.65f, 0.2f, 1f));
+            p.colorOverLifetime = new Gradient((0f, Color.white), (1f, new Color(1f, 1f, 1f, 0f)));
+            p.material = s_flash.Value;
+        });
     }
 }
