@@ -72,9 +72,13 @@ public sealed class controller : Behaviour
         var dt = Time.deltaTime;
         CycleFlashType(now);
 
-        var v = Input.GetAxis("Vertical") * currentRotationSpeed;
-        var h = Input.GetAxis("Horizontal") * currentRotationSpeed;
-        var resting = MathF.Abs(v) <= 0.1f && MathF.Abs(h) <= 0.1f;
+        var vertical = Input.GetAxis("Vertical");
+        var horizontal = Input.GetAxis("Horizontal");
+        var v = vertical * currentRotationSpeed;
+        var h = horizontal * currentRotationSpeed;
+        // Rest is judged on the keys themselves: judged on the scaled values, a speed that has died away below
+        // 0.1 would read every later key press as rest, and the gun could never be turned again.
+        var resting = MathF.Abs(vertical) <= 0.1f && MathF.Abs(horizontal) <= 0.1f;
         currentRotationSpeed = resting
             ? Mathf.Lerp(currentRotationSpeed, 0f, Math.Clamp(dt * 2.5f, 0f, 1f))
             : Mathf.Lerp(currentRotationSpeed, rotationSpeed, Math.Clamp(dt * 1.5f, 0f, 1f));

@@ -115,6 +115,21 @@ public class ControllerTests
     }
 
     [Fact]
+    public void After_the_gun_has_come_to_rest_the_keys_turn_it_again()
+    {
+        using var f = new ShooterFixture();
+        f.Host.Step();
+        f.Host.StepSeconds(5f);
+        Assert.True(f.Gun.CurrentRotationSpeed < 0.01f * f.Gun.rotationSpeed, $"speed {f.Gun.CurrentRotationSpeed}");
+        var resting = f.Gun.transform.rotation;
+
+        f.Host.SetAxis("Horizontal", 1f);
+        f.Host.StepSeconds(2f);
+
+        Assert.True(Rotation.Angle(resting, f.Gun.transform.rotation) > 1f, "the keys no longer turn the gun");
+    }
+
+    [Fact]
     public void The_laser_runs_200_units_from_the_muzzle_along_its_aim()
     {
         using var f = new ShooterFixture();
