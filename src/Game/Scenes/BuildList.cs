@@ -19,5 +19,6 @@ public static class BuildList
         engine.RegisterScene(Level3Scene.Definition);
         engine.RegisterScene(100, Blank, static () => { });
         engine.RegisterScene(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
+        Samples.TowerDefence.TowerDefenceScenes.Register(engine);
     }
 }
