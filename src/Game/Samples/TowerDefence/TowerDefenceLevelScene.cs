@@ -108,8 +108,8 @@ public static class TowerDefenceLevelScene
 
         var standard = TowerDefenceArt.BulletTurret(root, "StandardTurret", Color.FromHex("#1E88E5"), 1, 15f, 1f, round);
         var standardUp = TowerDefenceArt.BulletTurret(root, "StandardTurretUpgraded", Color.FromHex("#FDD835"), 2, 17f, 2f, heavy);
-        var laser = TowerDefenceArt.LaserTurret(root, "LaserBeamer", Color.FromHex("#43A047"), new Color(1f, 0.25f, 0.3f), 12f, 30, 0.5f);
-        var laserUp = TowerDefenceArt.LaserTurret(root, "LaserBeamerUpgraded", Color.FromHex("#AB47BC"), new Color(1f, 0.35f, 0.9f), 14f, 60, 0.6f);
+        var laser = TowerDefenceArt.LaserTurret(root, "LaserBeamer", Color.FromHex("#43A047"), new Color(1f, 0.25f, 0.3f), 14f, 60, 0.5f);
+        var laserUp = TowerDefenceArt.LaserTurret(root, "LaserBeamerUpgraded", Color.FromHex("#AB47BC"), new Color(1f, 0.35f, 0.9f), 16f, 110, 0.6f);
 
         var enemies = new Dictionary<EnemyKind, GameObject>
         {
