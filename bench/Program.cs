@@ -11,6 +11,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "towerdefence")
+            return TowerDefenceFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 1200);
         if (args.Length > 0 && args[0] == "frames")
             return QuickFrames(args.Length > 1 ? int.Parse(args[1]) : 1000);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
