@@ -29,12 +29,23 @@ public sealed class Shop : Behaviour
         }
         chosen = index;
         manager.SelectTurretToBuild(blueprints[index]);
+        ShowChosen();
+    }
+
+    // Opening a built plot's panel clears the choice in the build manager; the frame follows it.
+    private void ShowChosen()
+    {
+        var current = BuildManager.instance?.GetTurretToBuild();
+        if (current is null)
+            chosen = -1;
         for (var i = 0; i < highlights.Length; i++)
-            highlights[i]?.SetActive(i == index);
+            if (highlights[i] is { } frame && frame.activeSelf != (i == chosen))
+                frame.SetActive(i == chosen);
     }
 
     protected override void Update()
     {
+        ShowChosen();
         if (Time.timeScale == 0f || GameManager.GameIsOver)
             return;
         for (var i = 0; i < blueprints.Length && i < 9; i++)

@@ -14,6 +14,9 @@ public static class TowerDefenceArt
 {
     public const string EnemyTag = "Enemy";
 
+    /// <summary>Turrets fill most of a plot, so they read from the overhead camera.</summary>
+    public const float TurretScale = 1.3f;
+
     public static readonly Color Grass = ArtPalette.Grass;
     public static readonly Color PathSand = Color.FromHex("#DDBB7E");
     public static readonly Color NodeStone = Color.FromHex("#B8B2A4");
@@ -88,6 +91,7 @@ public static class TowerDefenceArt
     public static GameObject BulletTurret(Transform root, string name, Color trim, int barrels, float range, float fireRate, GameObject bullet)
     {
         var go = Template(root, name);
+        go.transform.localScale = new Vector3(TurretScale);
         Plinth(go.transform, trim);
         var head = go.transform.Child("PartToRotate", new Vector3(0f, 1.9f, 0f));
         Part(head.transform, "Head", LowPolyShapes.Frustum(new Vector2(1.6f, 1.8f), new Vector2(1.2f, 1.3f), -0.5f, 0.6f), ArtPalette.Metal, Vector3.Zero, Vector3.One);
@@ -113,6 +117,7 @@ public static class TowerDefenceArt
     public static GameObject LaserTurret(Transform root, string name, Color trim, Color beam, float range, int damagePerSecond, float slow)
     {
         var go = Template(root, name);
+        go.transform.localScale = new Vector3(TurretScale);
         Plinth(go.transform, trim);
         var head = go.transform.Child("PartToRotate", new Vector3(0f, 1.9f, 0f));
         Part(head.transform, "Head", LowPolyShapes.CoarseSphere, ArtPalette.Metal, Vector3.Zero, new Vector3(1.6f, 1.3f, 1.6f));

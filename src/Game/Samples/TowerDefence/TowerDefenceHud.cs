@@ -37,8 +37,8 @@ public static class TowerDefenceHud
 
         Status(root, master, spawner, level);
         Shop(root, shop, kit);
-        var help = Label("HelpLine", root, HelpText, HudStyle.SmallLabelSize - 4, HudStyle.Ink);
-        help.rectTransform.At(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, HudStyle.Margin + ShopCardHeight + 14f), new Vector2(1840f, 40f));
+        var helpPlate = Plate("HelpPlate", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, HudStyle.Margin + ShopCardHeight + 12f), new Vector2(1600f, 46f));
+        Label("HelpLine", helpPlate.transform, HelpText, HudStyle.SmallLabelSize - 4, HudStyle.Ink).rectTransform.Fill();
 
         builder.nodeUI = NodePanel(root, canvas);
 
@@ -123,18 +123,19 @@ public static class TowerDefenceHud
 
     private static NodeUI NodePanel(Transform root, Canvas canvas)
     {
-        var panel = Element("NodeUI", root).At(Centre, Centre, Vector2.Zero, new Vector2(520f, 120f));
-        panel.Picture(HudArt.Panel(new Vector2(520f, 120f), 28f), HudStyle.Plate);
+        var panelSize = new Vector2(620f, 160f);
+        var panel = Element("NodeUI", root).At(Centre, Centre, Vector2.Zero, panelSize);
+        panel.Picture(HudArt.Panel(panelSize, 28f), HudStyle.Plate);
         var nodeUI = panel.gameObject.AddComponent<NodeUI>();
-        var size = new Vector2(240f, 96f);
+        var size = new Vector2(290f, 96f);
         var upgrade = PillButton("UpgradeButton", panel.transform, "Upgrade", HudIcon.Next, HudStyle.Go, size, nodeUI.Upgrade);
-        upgrade.GetComponent<RectTransform>()!.At(Left, Left, new Vector2(12f, 0f), size);
+        upgrade.GetComponent<RectTransform>()!.At(TopLeft, TopLeft, new Vector2(12f, -12f), size);
         var sell = PillButton("SellButton", panel.transform, "Sell", HudIcon.Coin, HudStyle.Reward, size, nodeUI.Sell);
-        sell.GetComponent<RectTransform>()!.At(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-12f, 0f), size);
-        var upgradeCost = Label("UpgradeCost", upgrade.transform, "$0", HudStyle.SmallLabelSize, HudStyle.Gold);
-        upgradeCost.rectTransform.At(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(200f, 36f));
-        var sellAmount = Label("SellAmount", sell.transform, "$0", HudStyle.SmallLabelSize, HudStyle.Gold);
-        sellAmount.rectTransform.At(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(200f, 36f));
+        sell.GetComponent<RectTransform>()!.At(TopRight, TopRight, new Vector2(-12f, -12f), size);
+        var upgradeCost = Label("UpgradeCost", panel.transform, "$0", HudStyle.SmallLabelSize, HudStyle.Gold);
+        upgradeCost.rectTransform.At(BottomLeft, BottomLeft, new Vector2(12f, 8f), new Vector2(size.X, 40f));
+        var sellAmount = Label("SellAmount", panel.transform, "$0", HudStyle.SmallLabelSize, HudStyle.Gold);
+        sellAmount.rectTransform.At(BottomRight, BottomRight, new Vector2(-12f, 8f), new Vector2(size.X, 40f));
 
         var holder = panel.gameObject;
         nodeUI.ui = holder;

@@ -248,7 +248,7 @@ public static class TowerDefenceLevelScene
         camera.fieldOfView = 50f;
         camera.nearClipPlane = 0.5f;
         camera.farClipPlane = 600f;
-        go.transform.SetPositionAndRotation(centre + new Vector3(0f, 62f, -40f), Rotation.Euler(58f, 0f, 0f));
+        go.transform.SetPositionAndRotation(centre + new Vector3(0f, 56f, -44f), Rotation.Euler(56f, 0f, 0f));
         go.AddComponent<CameraController>();
     }
 }

@@ -17,6 +17,7 @@ public static class TowerDefenceLevelSelectScene
 
         var card = new PanelCard("LevelCard", canvas.transform, 640f);
         card.Title("Select level");
+        card.Body("Beat a level to unlock the next.");
         var buttons = new List<Button>();
         foreach (var level in TowerDefenceScenes.Levels)
         {
@@ -27,6 +28,6 @@ public static class TowerDefenceLevelSelectScene
         }
         selector.levelButtons = buttons.ToArray();
         card.Pill("BackButton", "Back", HudIcon.Home, HudStyle.Leave, () => fader.FadeTo(TowerDefenceScenes.Menu), 500f, gapBefore: 40f);
-        card.Finish().SetActive(true);
+        TowerDefenceMenuScene.ShowOverScenery(card);
     }
 }

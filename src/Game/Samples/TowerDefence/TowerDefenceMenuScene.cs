@@ -30,7 +30,16 @@ public static class TowerDefenceMenuScene
         card.Pill("LevelsButton", "Levels", HudIcon.Star, HudStyle.Again, () => fader.FadeTo(TowerDefenceScenes.LevelSelect), 500f);
         card.Pill("HomeButton", "Game menu", HudIcon.Home, HudStyle.Leave, () => examples.LoadExample(GameMenuOrFirstScene()), 500f);
         card.Pill("QuitButton", "Quit", HudIcon.Close, HudStyle.Close, menu.Quit, 500f);
-        card.Finish().SetActive(true);
+        ShowOverScenery(card);
+    }
+
+    /// <summary>Shows a menu card with only a light dimming, so the scenery behind it stays in view.</summary>
+    internal static void ShowOverScenery(PanelCard card)
+    {
+        var screen = card.Finish();
+        var dim = screen.GetComponent<Image>()!;
+        dim.color = dim.color.WithAlpha(0.2f);
+        screen.SetActive(true);
     }
 
     /// <summary>The game's main menu, or the scene the game opens in while the build has no menu.</summary>
