@@ -19,7 +19,7 @@ public static class TowerDefenceFrames
         host.SetScreenSize(1280, 720);
         BuildList.Register(host.Engine);
         host.LoadScene(TowerDefenceScenes.Stress);
-        host.StepUntil(() => WaveSpawner.EnemiesAlive == 60 && GameObject.FindGameObjectsWithTag("Enemy").Length == 60, 60 * 30);
+        host.StepUntil("sixty enemies on the path", () => WaveSpawner.EnemiesAlive == 60 && GameObject.FindGameObjectsWithTag("Enemy").Length == 60, 60 * 30);
         host.Step(120);
         var turrets = Count<Game.Level.Turret>(host);
         var enemies = GameObject.FindGameObjectsWithTag("Enemy").Length;

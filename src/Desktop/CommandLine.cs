@@ -14,19 +14,29 @@ internal static class CommandLine
           --scene NAME        start in the named scene (any registered scene)
           --data-dir DIR      keep saved keys, the log and screenshots in DIR
                               (default: $XDG_DATA_HOME/skyline-smash, else ~/.local/share/skyline-smash)
-          --frames N          run N frames, then exit
-          --screenshot FILE   with --frames: save the last frame as PNG
-          --headless          no window and no audio; fixed 1/60 s frames; with --frames,
-                              print frame-time and allocation figures
           --mute              no audio
           --window WxH        window size in pixels (default 1280x720)
           --help              show this text
 
+        Capture (scripted, reproducible runs):
+          --frames N          run N frames, then exit; exits with 1 if game code threw
+          --frame-time S      every frame lasts S seconds of game time (above 0, at most 0.1)
+          --screenshot FILE   with --frames: save the last frame as PNG into an existing folder
+          --demo-input STEPS  scripted input, "FRAME:ACTION:ARGUMENT;..." with ACTION key, hold,
+                              release (a key name), button (a virtual button), tap (a widget's
+                              object name) or ad:close
+          --headless          no window and no audio; fixed 1/60 s frames; with --frames,
+                              print frame-time, allocation and running-slowly figures
+          --demo-overlay NAME open an overlay at start: controls, colliders, interstitial, black,
+                              white, box, rewarded, privacy, more-games or customer-service
+          --bench-render N    time N frames of the renderer against a plain drawing loop
+
         In the window: F1 shows the controls, F3 the collider outlines, F11 toggles
-        fullscreen, F12 saves a screenshot into the data folder.
+        fullscreen, F12 saves a screenshot into the data folder. Without a display, run
+        with --headless or under a virtual display: xvfb-run -a.
         """;
 
-    /// <summary>What --demo-overlay opens at start (for screenshots of the overlays; not in the help).</summary>
+    /// <summary>What --demo-overlay opens at start (for screenshots of the overlays).</summary>
     public static readonly string[] DemoOverlays =
         ["controls", "colliders", "interstitial", "black", "white", "box", "rewarded", "privacy", "more-games", "customer-service"];
 

@@ -17,12 +17,17 @@ internal static class DesktopApp
 
     public const string LogFileName = DataFolder.LogFileName;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error) => Run(args, output, error, null);
+
+    /// <param name="moreScenes">Registers scenes after the build list's (tests add their fixtures this way).</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Action<Engine>? moreScenes)
     {
         DesktopOptions options;
         try
         {
             options = CommandLine.Parse(args);
+            if (options.Screenshot is { } shot && ScreenCapture.Unusable(shot) is { } why)
+                throw new UsageException(why);
         }
         catch (UsageException e)
         {
@@ -35,6 +40,10 @@ internal static class DesktopApp
             output.WriteLine(CommandLine.HelpText);
             return ExitOk;
         }
+
+        // Before any folder is made or file opened: without a display the run could not start anyway.
+        if (!options.Headless && WindowHost.MissingDisplay() is { } noDisplay)
+            return NativeLog.ReportNoDisplay(noDisplay, error);
 
         DataFolder.Override = options.DataDir;
         string dataDir;
@@ -54,46 +63,57 @@ internal static class DesktopApp
             LogToConsole = true,
         });
         BuildList.Register(engine);
+        moreScenes?.Invoke(engine);
         DefaultBindings.Apply(engine);
 
         var scene = options.Scene ?? BuildList.FirstScene;
-        if (!engine.Scenes.TryDefinition(scene, out _))
+        if (!engine.HasScene(scene))
         {
-            var known = string.Join(", ", engine.Scenes.Definitions.Select(d => d.Name).Order(StringComparer.Ordinal));
+            var known = string.Join(", ", engine.SceneNames.Order(StringComparer.Ordinal));
             error.WriteLine($"No scene is named '{scene}'. Registered scenes: {known}.");
             return ExitUsage;
         }
 
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            engine.LogBook.WriteToFile(Path.Combine(dataDir, LogFileName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"The data folder {dataDir} cannot be used: {e.Message}");
-            return ExitFailed;
-        }
-
+        // A data folder that cannot be written stops neither: the log and the saves report it once and retry.
+        var logFile = Path.Combine(dataDir, LogFileName);
+        engine.LogBook.WriteToFile(logFile);
+        JsonFilePrefsStore? prefs = null;
         try
         {
             Log.Info($"{Game.GameInfo.Title} starting in scene \"{scene}\"; data folder {dataDir}.");
-            // Made after the log file, so a damaged prefs file is reported there.
-            engine.PrefsStore = new JsonFilePrefsStore(DataFolder.PrefsFile);
+            // Made after the log file, so a damaged prefs file or a second copy of the game is reported there.
+            prefs = new JsonFilePrefsStore(DataFolder.PrefsFile);
+            engine.PrefsStore = prefs;
             Application.urlOpener = new ProcessUrlOpener();
             var ads = new DesktopAdService();
             engine.Ads = ads;
-            return options.Headless
-                ? RunHeadless(engine, simulatedClock!, options, scene, output)
-                : new WindowHost(engine, options, dataDir, ads).Run(scene);
+            var loop = new FrameLoop(engine, ads.Overlay)
+            {
+                Script = options.DemoInput is { } demo ? DemoScript.Parse(demo) : null,
+                FixedFrameTime = options.FixedFrameTime,
+            };
+            if (!options.Headless)
+                NativeLog.Install(engine.LogBook, error);
+            var code = options.Headless
+                ? RunHeadless(engine, simulatedClock!, options, scene, loop, output)
+                : new WindowHost(engine, options, dataDir, ads).Run(scene, loop);
+            // A counted run is a script's or a test's: an error thrown by game code must not pass unnoticed.
+            if (code == ExitOk && options.Frames is not null && loop.ScriptErrors > 0)
+            {
+                error.WriteLine($"{loop.ScriptErrors} script error{(loop.ScriptErrors == 1 ? " was" : "s were")} logged during the run; see {logFile}.");
+                return ExitFailed;
+            }
+            return code;
         }
         finally
         {
+            // Writes made after the last frame (or before the first) are saved here; the lock goes with the store.
+            prefs?.Dispose();
             engine.LogBook.CloseFile();
         }
     }
 
-    private static int RunHeadless(Engine engine, SimulatedClock clock, DesktopOptions options, string scene, TextWriter output)
+    private static int RunHeadless(Engine engine, SimulatedClock clock, DesktopOptions options, string scene, FrameLoop loop, TextWriter output)
     {
         if (options.WindowSizeGiven)
         {
@@ -102,11 +122,20 @@ internal static class DesktopApp
         }
         engine.Sound = new MutedSoundService();
         engine.LoadSceneNow(scene);
-        var runner = new HeadlessRunner(engine, clock, (engine.Ads as DesktopAdService)?.Overlay);
+        var view = new HeadlessView(clock, keepToRealTime: options.Frames is null, options.FixedFrameTime ?? HeadlessView.DefaultFrameTime);
         if (options.Frames is { } frames)
-            runner.RunFrames(frames).WriteReport(output, $"headless, scene \"{scene}\", fixed 1/60 s");
+        {
+            var stats = new FrameStats(frames);
+            loop.Run(view, frames, stats);
+            var frameTime = options.FixedFrameTime is { } t
+                ? t.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture) + " s"
+                : "1/60 s";
+            stats.WriteReport(output, $"headless, scene \"{scene}\", fixed {frameTime}");
+        }
         else
-            runner.RunUntilQuit();
+        {
+            loop.Run(view);
+        }
         return ExitOk;
     }
 }

@@ -31,15 +31,15 @@ public sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
-    /// <summary>Hidden: measure this many frames of the renderer against a plain raylib loop, then exit.</summary>
+    /// <summary>Capture: measure this many frames of the renderer against a plain raylib loop, then exit.</summary>
     public int? BenchRenderFrames { get; init; }
 
-    /// <summary>Hidden: scripted input for reproducible captures ("FRAME:ACTION:ARGUMENT;...").</summary>
+    /// <summary>Capture: scripted input for reproducible captures ("FRAME:ACTION:ARGUMENT;...").</summary>
     public string? DemoInput { get; init; }
 
-    /// <summary>Hidden: every frame lasts this many seconds of game time, whatever the real time, for captures.</summary>
+    /// <summary>Capture: every frame lasts this many seconds of game time, whatever the real time, for captures.</summary>
     public float? FixedFrameTime { get; init; }
 
-    /// <summary>Hidden: an overlay to open at start (the controls or an ad screen), for screenshots.</summary>
+    /// <summary>Capture: an overlay to open at start (the controls or an ad screen), for screenshots.</summary>
     public string? DemoOverlay { get; init; }
 }

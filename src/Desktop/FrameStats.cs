@@ -1,6 +1,9 @@
 namespace SkylineSmash.Desktop;
 
-/// <summary>Frame costs of a run: time per frame and managed bytes allocated per frame.</summary>
+/// <summary>
+/// Frame costs of a run: time and managed bytes allocated per stepped frame, how many of those ran slowly (lost
+/// fixed physics steps), and how many frames the game stood still behind an ad screen (not stepped, not costed).
+/// </summary>
 internal sealed class FrameStats
 {
     private readonly double[] _milliseconds;
@@ -15,14 +18,22 @@ internal sealed class FrameStats
 
     public int Count { get; private set; }
 
-    public void Add(double milliseconds, long allocatedBytes)
+    public int SlowFrames { get; private set; }
+
+    public int SuspendedFrames { get; private set; }
+
+    public void Add(double milliseconds, long allocatedBytes, bool runningSlowly = false)
     {
         if (Count == _milliseconds.Length)
             throw new InvalidOperationException($"FrameStats holds {_milliseconds.Length} frames; no room for more.");
         _milliseconds[Count] = milliseconds;
         _allocated[Count] = allocatedBytes;
         Count++;
+        if (runningSlowly)
+            SlowFrames++;
     }
+
+    public void AddSuspended() => SuspendedFrames++;
 
     public double MeanMs => Count == 0 ? 0 : Times.Average();
 
@@ -57,5 +68,8 @@ internal sealed class FrameStats
             MeanMs, PercentileMs(50), PercentileMs(95), MaxMs));
         writer.WriteLine(string.Format(inv, "allocated bytes per frame: mean {0:F0}  (total {1})",
             MeanAllocatedBytes, TotalAllocatedBytes));
+        writer.WriteLine(string.Format(inv, "running slowly (fixed steps dropped): {0} frames", SlowFrames));
+        if (SuspendedFrames > 0)
+            writer.WriteLine(string.Format(inv, "suspended behind an ad screen (not stepped, not counted above): {0} frames", SuspendedFrames));
     }
 }

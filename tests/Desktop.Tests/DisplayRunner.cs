@@ -11,7 +11,11 @@ internal static class DisplayRunner
 
     public static bool Available => HasDisplay || XvfbRun is not null;
 
-    public static (int ExitCode, string Output) RunDesktop(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) RunDesktop(TimeSpan timeout, params string[] args) =>
+        RunDesktop(timeout, new Dictionary<string, string?>(), args);
+
+    /// <summary>As above, after changing the game's environment (a null value unsets the variable).</summary>
+    public static (int ExitCode, string Output) RunDesktop(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -26,6 +30,34 @@ internal static class DisplayRunner
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x720x24");
             start.ArgumentList.Add(dotnet);
+        }
+        return Run(start, environment, timeout, args);
+    }
+
+    /// <summary>
+    /// Starts the desktop executable straight, with no virtual display, after changing its environment (a null
+    /// value unsets the variable): for the runs that find no display or no sound device.
+    /// </summary>
+    public static (int ExitCode, string Output) RunDesktopIn(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        return Run(start, environment, timeout, args);
+    }
+
+    private static (int ExitCode, string Output) Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, string[] args)
+    {
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
         }
         start.ArgumentList.Add(DesktopAssembly());
         foreach (var a in args)

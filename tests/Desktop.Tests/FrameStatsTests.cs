@@ -24,7 +24,8 @@ public class FrameStatsTests
     {
         var stats = new FrameStats(2);
         stats.Add(1.5, 0);
-        stats.Add(2.5, 64);
+        stats.Add(2.5, 64, runningSlowly: true);
+        stats.AddSuspended();
         var text = new StringWriter();
         stats.WriteReport(text, "run");
         var report = text.ToString();
@@ -34,6 +35,8 @@ public class FrameStatsTests
         Assert.Contains("p95 2.5000", report);
         Assert.Contains("max 2.5000", report);
         Assert.Contains("allocated bytes per frame: mean 32", report);
+        Assert.Contains("running slowly (fixed steps dropped): 1 frames", report);
+        Assert.Contains("suspended behind an ad screen (not stepped, not counted above): 1 frames", report);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ internal sealed class DemoScript
         while (_next < _steps.Count && _steps[_next].Frame <= frame)
         {
             var step = _steps[_next++];
-            var input = engine.Input;
+            var input = engine.HostInput;
             switch (step.Action)
             {
                 case "key":
@@ -81,15 +81,12 @@ internal sealed class DemoScript
 
     private static void Tap(Engine engine, string objectName)
     {
-        engine.MakeCurrent();
         var widget = GameObject.Find(objectName)?.GetComponent<RectTransform>();
         if (widget is null)
         {
             Log.Warning($"Demo input: no active widget named '{objectName}' to tap.");
             return;
         }
-        engine.Input.SetPointerPosition(widget.screenCenter);
-        engine.Input.MouseButtonPressed(0);
-        engine.Input.MouseButtonReleased(0);
+        engine.HostInput.Tap(widget.screenCenter);
     }
 }

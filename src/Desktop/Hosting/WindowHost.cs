@@ -11,52 +11,63 @@ using PlatformLog = SkylineSmash.Platform.Log;
 namespace SkylineSmash.Desktop.Hosting;
 
 /// <summary>
-/// The game in a window: one loop of read input, <see cref="Engine.RunFrame"/>, draw (scene, interface, the
-/// host's overlays), (screenshot), present. While an ad screen is up it takes the pointer and the keys and the
-/// game gets none. Escape is not bound here; it belongs to the game (or closes an ad screen).
+/// The game in a window: the <see cref="FrameLoop"/> with the window's devices for input and, after each frame, the
+/// scene, the interface, the host's overlays, (a screenshot) and the present. While an ad screen is up it takes the
+/// pointer and the keys and the game gets none. Escape is not bound here; it belongs to the game (or closes an ad screen).
 /// </summary>
-internal sealed class WindowHost(Engine engine, DesktopOptions options, string dataDir, DesktopAdService? ads)
+internal sealed class WindowHost(Engine engine, DesktopOptions options, string dataDir, DesktopAdService? ads) : IFrameView
 {
     public const int TargetFps = 60;
 
     private readonly IInputDevice _device = new RaylibInputDevice();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FramePacer _pacer = new(TargetFps);
     private RaylibInputFeeder? _input;
     private ControlsOverlay? _controls;
     private AdOverlayView? _adView;
+    private Renderer? _renderer;
+    private NamedSoundService? _sound;
     private bool _inputHeldBack;
+    private bool _screenshotRequested;
+    private bool _screenshotFailed;
 
-    /// <summary>Opens the window, runs the given scene and returns the process exit code.</summary>
-    public int Run(string scene)
+    /// <summary>Opens the window, runs the given scene through the loop and returns the process exit code.</summary>
+    public int Run(string scene, FrameLoop loop)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        NativeLog.OpeningWindow(true);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Game.GameInfo.Title);
+        NativeLog.OpeningWindow(false);
         if (!Raylib.IsWindowReady())
         {
-            PlatformLog.Error("No window could be opened (is there a display? --headless runs without one).");
-            return 1;
+            // Closing a window that never opened would reach into a graphics layer that was never set up.
+            return NativeLog.ReportNoDisplay("no window could be opened");
         }
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(CommandLine.MinWindowSide, CommandLine.MinWindowSide);
-            var sound = OpenSound();
-            engine.Sound = sound;
+            _sound = OpenSound();
+            engine.Sound = _sound;
             try
             {
                 using var renderer = new Renderer();
+                _renderer = renderer;
                 _input = new RaylibInputFeeder(_device);
                 _controls = new ControlsOverlay(renderer.Text);
                 _adView = new AdOverlayView(renderer.Text);
                 if (options.BenchRenderFrames is { } benchFrames)
                     return new RenderBench(engine, renderer, Console.Out).Run(scene, benchFrames);
-                return Loop(scene, sound, renderer);
+                UpdateScreenSize();
+                engine.LoadSceneNow(scene);
+                OpenDemoOverlay(renderer);
+                loop.Run(this, options.Frames);
+                return _screenshotFailed ? 1 : 0;
             }
             finally
             {
                 engine.Sound = null;
-                (sound as IDisposable)?.Dispose();
+                (_sound as IDisposable)?.Dispose();
             }
         }
         finally
@@ -72,6 +83,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
             PlatformLog.Info("Muted: no audio device is opened.");
             return new MutedSoundService();
         }
+        NativeLog.QuietSoundSystem();
         var real = RaylibSoundService.TryOpen();
         if (real is not null)
             return real;
@@ -79,87 +91,83 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         return new MutedSoundService();
     }
 
-    private double Now => _clock.Elapsed.TotalSeconds;
-
-    private int Loop(string scene, NamedSoundService sound, Renderer renderer)
+    /// <summary>
+    /// Why no window can be opened here, or null when a display is there to try: on Linux and the BSDs a window
+    /// needs an X or Wayland display named in the environment. A named display that cannot be reached shows when
+    /// the window opens.
+    /// </summary>
+    public static string? MissingDisplay()
     {
-        var pacer = new FramePacer(TargetFps);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "DISPLAY and WAYLAND_DISPLAY are unset"
+            : null;
+    }
+
+    public double Now => _clock.Elapsed.TotalSeconds;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public float BeginFrame()
+    {
+        var frameTime = _pacer.BeginFrame();
+        HandleHostKeys();
         UpdateScreenSize();
-        engine.LoadSceneNow(scene);
-        OpenDemoOverlay(renderer);
-        var script = options.DemoInput is { } demo ? DemoScript.Parse(demo) : null;
-        var frames = 0;
-        var exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
-        {
-            var frameTime = pacer.BeginFrame();
-            if (options.FixedFrameTime is { } fixedTime)
-                frameTime = fixedTime;
-            HandleHostKeys(renderer, out var screenshotRequested);
-            UpdateScreenSize();
-            // Screen.sleepTimeout = NeverSleep cannot be honoured here: the windowing layer offers no way to hold
-            // off the screen saver for a window (it only does so by itself for exclusive fullscreen).
-
-            ads?.Overlay.Update(Now);
-            FeedInput();
-            script?.Apply(engine, frames + 1, () => ads?.Overlay.Escape(Now));
-            engine.RunFrame(frameTime);
-            // A request made during the frame comes on screen in this same frame.
-            ads?.Overlay.Update(Now);
-            sound.Update();
-
-            Raylib.BeginDrawing();
-            renderer.Draw(engine);
-            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _controls!.Draw(screen, Now);
-            if (ads is not null)
-                _adView!.Draw(ads.Overlay, screen, Now);
-            frames++;
-            var last = options.Frames is { } n && frames >= n;
-            if (screenshotRequested)
-                ScreenCapture.SavePng(ScreenCapture.NewPath(dataDir, DateTime.Now));
-            if (last && options.Screenshot is { } file && !ScreenCapture.SavePng(file))
-                exitCode = 1;
-            pacer.EndFrame();
-            if (last)
-                break;
-        }
-        return exitCode;
+        // Screen.sleepTimeout = NeverSleep cannot be honoured here: the windowing layer offers no way to hold
+        // off the screen saver for a window (it only does so by itself for exclusive fullscreen).
+        return frameTime;
     }
 
     /// <summary>The devices go to the game, unless an ad screen is up: then it takes clicks and Escape, and the game is let go of everything.</summary>
-    private void FeedInput()
+    public void FeedInput(Engine target, AdOverlay? shownAd)
     {
-        var overlay = ads?.Overlay;
-        if (overlay is null || !overlay.IsShowing)
+        if (shownAd is null)
         {
             _inputHeldBack = false;
-            _input!.Feed(engine);
+            _input!.Feed(target);
             return;
         }
         if (!_inputHeldBack)
         {
-            _input!.ReleaseAll(engine);
+            _input!.ReleaseAll(target);
             _inputHeldBack = true;
         }
         var now = Now;
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            overlay.Click(Raylib.GetMousePosition(), screen, now);
+            shownAd.Click(Raylib.GetMousePosition(), screen, now);
         for (var key = _device.NextKeyPressed(); key != 0; key = _device.NextKeyPressed())
             if (key == (int)KeyboardKey.Escape)
-                overlay.Escape(now);
+                shownAd.Escape(now);
     }
 
-    private void HandleHostKeys(Renderer renderer, out bool screenshot)
+    public void Draw(Engine target, AdOverlay? overlay, bool lastFrame)
+    {
+        _sound!.Update();
+        Raylib.BeginDrawing();
+        _renderer!.Draw(target);
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _controls!.Draw(screen, Now);
+        if (overlay is not null)
+            _adView!.Draw(overlay, screen, Now);
+        if (_screenshotRequested)
+            ScreenCapture.SavePng(ScreenCapture.NewPath(dataDir, DateTime.Now));
+        if (lastFrame && options.Screenshot is { } file && !ScreenCapture.SavePng(file))
+            _screenshotFailed = true;
+    }
+
+    public void EndFrame() => _pacer.EndFrame();
+
+    private void HandleHostKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F1))
             _controls!.Toggle();
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
-            renderer.ShowColliders = !renderer.ShowColliders;
-        screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            _renderer!.ShowColliders = !_renderer.ShowColliders;
+        _screenshotRequested = Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
     private void OpenDemoOverlay(Renderer renderer)

@@ -15,14 +15,14 @@ internal sealed class RaylibInputFeeder(IInputDevice device) : IInputFeeder
 {
     private readonly bool[] _keyHeld = new bool[KeyMap.Keys.Length];
     private readonly bool[] _padHeld = new bool[KeyMap.GamepadButtons.Length];
-    private readonly bool[] _mouseHeld = new bool[InputSystem.MouseButtonCount];
+    private readonly bool[] _mouseHeld = new bool[HostInput.MouseButtonCount];
     private readonly Dictionary<KeyCode, int> _keySlot = BuildSlots();
     private bool _axesSet;
 
     public void Feed(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var input = engine.Input;
+        var input = engine.HostInput;
 
         input.SetPointerPosition(new Vector2(device.MousePosition.X, device.ScreenHeight - device.MousePosition.Y));
         for (var b = 0; b < _mouseHeld.Length; b++)
@@ -66,7 +66,7 @@ internal sealed class RaylibInputFeeder(IInputDevice device) : IInputFeeder
     public void ReleaseAll(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var input = engine.Input;
+        var input = engine.HostInput;
         var keys = KeyMap.Keys;
         for (var i = 0; i < keys.Length; i++)
             if (_keyHeld[i])
@@ -83,7 +83,7 @@ internal sealed class RaylibInputFeeder(IInputDevice device) : IInputFeeder
         ReleasePad(input);
     }
 
-    private void FeedGamepad(InputSystem input)
+    private void FeedGamepad(HostInput input)
     {
         if (!device.IsGamepadAvailable)
         {
@@ -128,7 +128,7 @@ internal sealed class RaylibInputFeeder(IInputDevice device) : IInputFeeder
         return value;
     }
 
-    private void ReleasePad(InputSystem input)
+    private void ReleasePad(HostInput input)
     {
         var buttons = KeyMap.GamepadButtons;
         for (var i = 0; i < buttons.Length; i++)

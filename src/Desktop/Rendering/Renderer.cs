@@ -60,7 +60,6 @@ internal sealed class Renderer : IDisposable
     public void Draw(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.MakeCurrent();
         _frame++;
         // The textures of the pass before keep their place: the soft dot is drawn by every particle effect.
         _textures.Get(_softDot, _frame);

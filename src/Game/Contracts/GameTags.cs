@@ -20,6 +20,9 @@ public static class GameTags
     public const string DinoChild3 = "DinoChild3";
     public const string Enemy = "Enemy";
 
+    /// <summary>The point above a level target that the HUD's target finder marks.</summary>
+    public const string RadarTarget = "RadarTarget";
+
     /// <summary>The shooter demo's game controller and impact controller.</summary>
     public const string GameController = "GameController";
     public const string BulletImpactsControl = "Bullet_Impacts_Control";

@@ -49,7 +49,7 @@ public sealed class Bullet : Behaviour
         PlayerManager.Instance?.animator?.SetTrigger("isHit");
         var victim = target!.GetComponent<PlayerManager>();
         if (victim is not null)
-            victim.gorillaPower -= TurretHitDamage;
+            victim.Wound(TurretHitDamage);
         BleedBehavior.BloodAmount = TurretHitBlood;
 
         if (explosionRadius > 0f)

@@ -34,7 +34,7 @@ public sealed class EnemyBullet : Behaviour
                 Destroy(Spawn(BodyHitFX, hit.point, Rotation.LookRotation(hit.normal)), EffectLifetime);
             var victim = struck.GetComponent<PlayerManager>();
             if (victim is not null)
-                victim.gorillaPower -= SoldierHitDamage;
+                victim.Wound(SoldierHitDamage);
             BleedBehavior.BloodAmount = SoldierHitBlood;
         }
         else if (GroundHitFX is not null)

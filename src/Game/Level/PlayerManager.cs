@@ -15,6 +15,8 @@ public sealed class PlayerManager : Behaviour
 {
     public const float AttackThreshold = 6f;
 
+    public const float MaxHealth = 100f;
+
     public GameObject? Attack1;
     public GameObject? Attack2;
     public GameObject? Attack3;
@@ -151,7 +153,7 @@ public sealed class PlayerManager : Behaviour
         isAttacked = true;
         LockControls();
         SetConstraints(RigidbodyConstraints.FreezeAll);
-        Time.timeScale = 0.4f;
+        InGameUIManager.SetPlaySpeed(0.4f);
         CameraMain?.SetActive(false);
         if (CameraTR is not null)
         {
@@ -202,6 +204,9 @@ public sealed class PlayerManager : Behaviour
     }
 
     public void WatchVidTOEarnEffect() => VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForSpecialPower);
+
+    /// <summary>A hit from the defences. Health bottoms out at 0: rounds still in flight when the gorilla falls keep landing.</summary>
+    public void Wound(float damage) => gorillaPower = Math.Clamp(gorillaPower - damage, 0f, MaxHealth);
 
     // Controls --------------------------------------------------------------------------------------
 
@@ -260,6 +265,21 @@ public sealed class PlayerManager : Behaviour
         isattackenabled = true;
         yield return new WaitForSeconds(1f);
         isattackenabled = false;
+        GiveBackRefusedPress();
+    }
+
+    /// <summary>
+    /// A polled press locks the stick and hides the first attack button before it knows whether an attack
+    /// follows. When none did (too little health, no blast left) nothing would ever end that lock, and the
+    /// gorilla could not walk again; so once the lockout is over, with no attack, blast, death or win under
+    /// way, the press's hold is let go. The refusal itself stands.
+    /// </summary>
+    private void GiveBackRefusedPress()
+    {
+        if (isAttacked || isdead || !isAttack || InGameUIManager.Instance is { isRoaring: true })
+            return;
+        isAttack = false;
+        Attack1?.SetActive(true);
     }
 
     private IEnumerator DelayCollider()
@@ -278,7 +298,8 @@ public sealed class PlayerManager : Behaviour
     {
         isAttack = true;
         yield return new WaitForSeconds(5f);
-        InGameUIManager.Instance?.LooseScreen?.SetActive(true);
+        if (InGameUIManager.Instance is { } ui)
+            ui.ShowEndPanel(ui.LooseScreen);
         SoundService.Instance?.PlaySound("levelFailed");
         VestaAdsManager.Instance?.ShowInterstitialAds();
         Time.timeScale = 0f;
@@ -295,7 +316,7 @@ public sealed class PlayerManager : Behaviour
         BombEffect();
         yield return new WaitForSeconds(1f);
         isSpecialAttackOn = false;
-        Time.timeScale = 1f;
+        InGameUIManager.SetPlaySpeed(1f);
         yield return new WaitForSeconds(1f);
         isjump = true;
         ReleaseFromFreeze();

@@ -32,6 +32,7 @@ public static class Level3Scene
     {
         DirectStart.SeedFreshPlayer();
         new GameObject("VestaAdsManager").AddComponent<VestaAdsManager>();
+        new GameObject("GameScene").AddComponent<Game.Frontend.GameScene>();
 
         var templatesRoot = new GameObject("Templates");
         templatesRoot.SetActive(false);
@@ -64,7 +65,7 @@ public static class Level3Scene
         yield return 1f;
     }
 
-    private static GameObject BuildGorilla(CityLayout city, LevelTemplateSet templates, GameObject glass, out PlayerManager player)
+    internal static GameObject BuildGorilla(CityLayout city, LevelTemplateSet templates, GameObject glass, out PlayerManager player)
     {
         var gorilla = new GameObject("Gorilla") { tag = "Player" };
         gorilla.transform.SetPositionAndRotation(city.PlayerStart, city.PlayerRotation);
@@ -115,7 +116,7 @@ public static class Level3Scene
         return gorilla;
     }
 
-    private static Transform BuildMainCamera(GameObject gorilla)
+    internal static Transform BuildMainCamera(GameObject gorilla)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
@@ -135,7 +136,7 @@ public static class Level3Scene
     }
 
     /// <summary>Glass splinters: the spark effect in the colours of window glass.</summary>
-    private static GameObject GlassTemplate(LevelTemplateSet templates, Transform root)
+    internal static GameObject GlassTemplate(LevelTemplateSet templates, Transform root)
     {
         var glass = EngineObject.Instantiate(templates.ElectricDamageEffect, root);
         glass.name = "ParticleGlass";

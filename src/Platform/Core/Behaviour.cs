@@ -37,7 +37,7 @@ public abstract partial class Behaviour : Component
                 return;
             _enabled = value;
             if (!destroyed && IsAttached)
-                Engine.Current.Objects.RefreshEnabled(this);
+                gameObject.Engine.Objects.RefreshEnabled(this);
         }
     }
 
@@ -93,7 +93,7 @@ public abstract partial class Behaviour : Component
         ThrowIfDestroyed();
         if (!gameObject.activeInHierarchy)
             throw new InvalidOperationException($"Cannot start a sequence on '{name}': the object is inactive.");
-        return Engine.Current.Coroutines.Start(this, routine);
+        return gameObject.Engine.Coroutines.Start(this, routine);
     }
 
     /// <summary>Stops this one sequence; a nested sequence it waits on keeps running (see Coroutine.WaitingOn).</summary>
@@ -106,10 +106,10 @@ public abstract partial class Behaviour : Component
     public void StopCoroutine(IEnumerator? routine)
     {
         if (routine is not null)
-            Engine.Current.Coroutines.StopByEnumerator(this, routine);
+            gameObject.Engine.Coroutines.StopByEnumerator(this, routine);
     }
 
-    public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);
+    public void StopAllCoroutines() => gameObject.Engine.Coroutines.StopAll(this);
 
     // Timed calls ----------------------------------------------------------------------------------
 
@@ -117,7 +117,7 @@ public abstract partial class Behaviour : Component
     public void Invoke(string methodName, float delay)
     {
         ThrowIfDestroyed();
-        Engine.Current.TimedCalls.Schedule(this, methodName, delay, 0f, repeating: false);
+        gameObject.Engine.TimedCalls.Schedule(this, methodName, delay, 0f, repeating: false);
     }
 
     public void InvokeRepeating(string methodName, float delay, float period)
@@ -125,16 +125,16 @@ public abstract partial class Behaviour : Component
         ThrowIfDestroyed();
         if (!(period > 0f))
             throw new ArgumentOutOfRangeException(nameof(period), period, $"InvokeRepeating('{methodName}') needs a period above 0 seconds.");
-        Engine.Current.TimedCalls.Schedule(this, methodName, delay, period, repeating: true);
+        gameObject.Engine.TimedCalls.Schedule(this, methodName, delay, period, repeating: true);
     }
 
-    public void CancelInvoke() => Engine.Current.TimedCalls.Cancel(this, null);
+    public void CancelInvoke() => gameObject.Engine.TimedCalls.Cancel(this, null);
 
-    public void CancelInvoke(string methodName) => Engine.Current.TimedCalls.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => gameObject.Engine.TimedCalls.Cancel(this, methodName);
 
-    public bool IsInvoking() => Engine.Current.TimedCalls.IsPending(this, null);
+    public bool IsInvoking() => gameObject.Engine.TimedCalls.IsPending(this, null);
 
-    public bool IsInvoking(string methodName) => Engine.Current.TimedCalls.IsPending(this, methodName);
+    public bool IsInvoking(string methodName) => gameObject.Engine.TimedCalls.IsPending(this, methodName);
 
     // Shortcuts game code expects on a behaviour -----------------------------------------------------
 

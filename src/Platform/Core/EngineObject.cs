@@ -34,7 +34,7 @@ public abstract class EngineObject
             return;
         if (obj is Transform)
             throw new InvalidOperationException($"Cannot destroy the Transform of '{obj.name}'; destroy its game object instead.");
-        Engine.Current.Objects.ScheduleDestroy(obj, delay);
+        obj.OwnerEngine.Objects.ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Removes the object at once, with its callbacks; for tools and tests, not for per-frame code.</summary>
@@ -42,7 +42,7 @@ public abstract class EngineObject
     {
         if (obj is null || obj.destroyed)
             return;
-        Engine.Current.Objects.DestroyNow(obj);
+        obj.OwnerEngine.Objects.DestroyNow(obj);
     }
 
     public static void DontDestroyOnLoad(EngineObject obj)
@@ -50,7 +50,7 @@ public abstract class EngineObject
         var go = obj as GameObject ?? (obj as Component)?.gameObject
             ?? throw new ArgumentException("DontDestroyOnLoad needs a game object or a component.", nameof(obj));
         go.ThrowIfDestroyed();
-        Engine.Current.Scenes.MakePersistent(go.transform.root.gameObject);
+        go.Engine.Scenes.MakePersistent(go.transform.root.gameObject);
     }
 
     public static T Instantiate<T>(T original) where T : EngineObject
@@ -69,6 +69,14 @@ public abstract class EngineObject
     public static T? FindObjectOfType<T>() where T : class => Engine.Current.Scenes.FindFirst<T>();
 
     public static List<T> FindObjectsOfType<T>() where T : class => Engine.Current.Scenes.FindAll<T>();
+
+    /// <summary>The engine of the object's scene: an object is destroyed by the engine it lives in, whichever is current.</summary>
+    private Engine OwnerEngine => this switch
+    {
+        GameObject go => go.Engine,
+        Component c => c.gameObject.Engine,
+        _ => throw new InvalidOperationException($"{GetType().Name} belongs to no scene."),
+    };
 
     internal void ThrowIfDestroyed()
     {

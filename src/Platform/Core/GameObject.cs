@@ -14,7 +14,11 @@ public sealed class GameObject : EngineObject
     internal bool activeInHierarchyFlag;
     internal Scene scene;
 
-    /// <summary>Creates an active object at the root of the scene being built or played.</summary>
+    /// <summary>
+    /// Creates an active object at the root of the scene being built or played. Scene builders and scripts call
+    /// this with no engine at hand, so it is the one place an object finds its engine through the thread's
+    /// current one; from then on it reaches its engine through its scene.
+    /// </summary>
     public GameObject(string name = "GameObject") : this(name, Engine.Current.Scenes.CreationScene)
     {
     }
@@ -34,7 +38,7 @@ public sealed class GameObject : EngineObject
         components.Add(transform);
         scene.AddRoot(this);
         activeInHierarchyFlag = !asleep && scene.IsActivated;
-        Engine.Current.Objects.Created(this);
+        scene.Engine.Objects.Created(this);
     }
 
     public override string name { get => _name; set => _name = value ?? ""; }
@@ -59,6 +63,9 @@ public sealed class GameObject : EngineObject
 
     public Scene Scene => scene;
 
+    /// <summary>The engine this object lives in, through its scene.</summary>
+    internal Engine Engine => scene.Engine;
+
     public GameObject gameObject => this;
 
     public bool CompareTag(string value) => tag == value;
@@ -69,7 +76,7 @@ public sealed class GameObject : EngineObject
         if (activeSelfFlag == value)
             return;
         activeSelfFlag = value;
-        Engine.Current.Objects.RefreshActive(this);
+        Engine.Objects.RefreshActive(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
@@ -90,7 +97,7 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
-        Engine.Current.Objects.ComponentAdded(component);
+        Engine.Objects.ComponentAdded(component);
     }
 
     public T? GetComponent<T>() where T : class

@@ -29,7 +29,7 @@ internal static class ObjectCopier
         };
         parent?.ThrowIfDestroyed();
 
-        var engine = Engine.Current;
+        var engine = sourceRoot.Engine; // a copy joins the engine of its original
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Source, Component Copy)>();
         var copyRoot = CopyTree(sourceRoot, null, engine.Scenes.CreationScene, map, pairs);

@@ -187,7 +187,7 @@ public sealed class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         Touch();
-        Engine.Current.Objects.RefreshActive(gameObject);
+        gameObject.Engine.Objects.RefreshActive(gameObject);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

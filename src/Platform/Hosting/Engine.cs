@@ -1,14 +1,25 @@
 namespace SkylineSmash.Platform.Hosting;
 
 /// <summary>
-/// One running engine: its objects, clocks, scenes, physics, input and services. Static facades such as
-/// <see cref="Time"/>, <see cref="SceneLoader"/> and <see cref="Prefs"/> reach the current engine, which
-/// is per thread so that tests can run engines side by side.
+/// One running engine: its objects, clocks, scenes, physics, input and services.
+/// <para>
+/// The host API, all a host needs (the desktop window and headless runs, benchmarks, tests): create an
+/// engine with <see cref="EngineOptions"/>, register the build list (<see cref="RegisterScene(SceneDefinition)"/>,
+/// <see cref="HasScene"/>, <see cref="SceneNames"/>), open the first scene (<see cref="LoadSceneNow"/>), and then per
+/// frame write the devices' input into <see cref="HostInput"/>, step one frame (<see cref="RunFrame"/>), read what to
+/// draw from <see cref="Rendering"/> and the canvases, and watch <see cref="QuitRequested"/>,
+/// <see cref="IsRunningSlowly"/> and <see cref="ScriptErrors"/>.
+/// </para>
+/// <para>
+/// Objects reach their engine through their scene. The static facades the game calls (<see cref="Time"/>,
+/// <see cref="SceneLoader"/>, <see cref="Prefs"/>, ...) have no object to ask, so they use the engine current on
+/// the calling thread: the one created there last, or the one whose frame or scene load runs there. Threads
+/// that never had an engine have none; engines on other threads (tests in parallel) never mix.
+/// </para>
 /// </summary>
 public sealed class Engine
 {
     [ThreadStatic] private static Engine? t_current;
-    private static Engine? s_lastCreated;
 
     private readonly List<(object Source, Exception Error)> _scriptErrors = new();
     private float _fixedAccumulator;
@@ -24,19 +35,21 @@ public sealed class Engine
         Random = new System.Random(options.RandomSeed);
         LogBook = new LogBook(options.LogToConsole);
         PrefsStore = options.PrefsStore ?? new MemoryPrefsStore();
-        MakeCurrent();
+        // The thread that creates an engine goes on to fill it: builders and tests make objects before any frame.
+        EnterThread();
         Scenes = new SceneSystem(this);
         Input = new InputSystem(this);
+        HostInput = new HostInput(Input);
         Events = new EventSystem(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenService(this);
     }
 
     /// <summary>The engine that static facades use on this thread.</summary>
-    public static Engine Current => t_current ?? s_lastCreated
-        ?? throw new InvalidOperationException("No engine is running. Create an EngineHost (tests) or start the game host first.");
+    public static Engine Current => t_current
+        ?? throw new InvalidOperationException("No engine runs on this thread. Create an EngineHost (tests) or start the game host first.");
 
-    public static bool HasCurrent => (t_current ?? s_lastCreated) is not null;
+    public static bool HasCurrent => t_current is not null;
 
     public EngineOptions Options { get; }
 
@@ -49,6 +62,15 @@ public sealed class Engine
     internal EventSystem Events { get; }
     internal PhysicsWorld Physics { get; }
     public TweenService Tweens { get; }
+
+    /// <summary>Where the host writes this frame's keys, pointer, axes and virtual buttons, before <see cref="RunFrame"/>.</summary>
+    public HostInput HostInput { get; }
+
+    /// <summary>
+    /// True when the last frame lost fixed physics steps because it ran slow: its time was cut to the longest
+    /// frame, or it needed more steps than one frame may take. The game then runs slower than real time.
+    /// </summary>
+    public bool IsRunningSlowly => Clock.RunningSlowly;
 
     /// <summary>Cameras, renderers, lights, lines, particles and animation of this engine: what the host draws.</summary>
     public RenderWorld Rendering { get; } = new();
@@ -76,15 +98,16 @@ public sealed class Engine
     /// <summary>Exceptions thrown by script handlers since the last call to <see cref="TakeScriptErrors"/>.</summary>
     public IReadOnlyList<(object Source, Exception Error)> ScriptErrors => _scriptErrors;
 
-    public void MakeCurrent()
-    {
-        t_current = this;
-        s_lastCreated = this;
-    }
+    private void EnterThread() => t_current = this;
 
     public void RequestQuit() => QuitRequested = true;
 
     public void RegisterScene(SceneDefinition definition) => Scenes.Register(definition);
+
+    public bool HasScene(string name) => Scenes.TryDefinition(name, out _);
+
+    /// <summary>The registered scenes by build index.</summary>
+    public IReadOnlyList<string> SceneNames => Scenes.Definitions.Select(d => d.Name).ToList();
 
     public void RegisterScene(int buildIndex, string name, Action build) => Scenes.Register(new SceneDefinition(buildIndex, name, build));
 
@@ -93,7 +116,7 @@ public sealed class Engine
     /// <summary>Loads a scene now, outside the frame loop: for hosts starting the game and for tests.</summary>
     public void LoadSceneNow(string name)
     {
-        MakeCurrent();
+        EnterThread();
         Scenes.RequestLoad(Scenes.Definition(name));
         Scenes.EndOfFrame();
     }
@@ -109,11 +132,12 @@ public sealed class Engine
     ///  7. tweens, then animation (animators and legacy clips pose the transforms) and particle effects;
     ///  8. LateUpdate;
     ///  9. end of frame: pending destructions, then a pending scene load; native ad messages are delivered;
+    ///     last, the frame's saved-key writes are committed together (so a kill leaves all of them or none);
     /// 10. rendering, which the desktop host does after this returns.
     /// </summary>
     public void RunFrame(float unscaledDeltaTime)
     {
-        MakeCurrent();
+        EnterThread();
         Clock.BeginFrame(unscaledDeltaTime);                 // 1
         Input.BeginFrame();                                 // 2
         Events.Process();
@@ -129,6 +153,7 @@ public sealed class Engine
         Scenes.EndOfFrame();
         Ads?.DeliverQueuedMessages();
         Input.EndFrame();
+        PrefsStore.Commit();
     }
 
     private void RunFixedSteps()
@@ -154,8 +179,11 @@ public sealed class Engine
                 Clock.InFixedStep = false;
             }
         }
-        if (steps == maxSteps)
+        if (steps == maxSteps && _fixedAccumulator >= step - 1e-6f)
+        {
             _fixedAccumulator = 0f;
+            Clock.RunningSlowly = true;
+        }
     }
 
     internal void OnSceneChanged()

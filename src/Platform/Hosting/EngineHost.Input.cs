@@ -8,7 +8,7 @@ namespace SkylineSmash.Platform.Hosting;
 /// </summary>
 public sealed partial class EngineHost
 {
-    private InputSystem InputState => Engine.Input;
+    private HostInput InputState => Engine.HostInput;
 
     /// <summary>
     /// Clicks the active object of this name that carries a <see cref="Button"/> (or a <see cref="VirtualButton"/>)
@@ -28,6 +28,13 @@ public sealed partial class EngineHost
     {
         ArgumentNullException.ThrowIfNull(widget);
         return (widget.GetComponent<RectTransform>() ?? throw new ArgumentException($"'{widget.name}' has no RectTransform.", nameof(widget))).screenCenter;
+    }
+
+    /// <summary>Something of the host's own lies over the whole game, as an ad screen does: no tap or key reaches the game's interface.</summary>
+    public bool ScreenCovered
+    {
+        get => InputState.ScreenCovered;
+        set => InputState.ScreenCovered = value;
     }
 
     /// <summary>A tap of a virtual button: down and up in the next Step.</summary>
@@ -64,11 +71,7 @@ public sealed partial class EngineHost
     }
 
     /// <summary>Down and up at one point within the next Step.</summary>
-    public void Tap(Vector2 screenPosition)
-    {
-        PointerDown(screenPosition);
-        InputState.MouseButtonReleased(0);
-    }
+    public void Tap(Vector2 screenPosition) => Engine.HostInput.Tap(screenPosition);
 
     /// <summary>
     /// A whole drag, stepped: down at <paramref name="from"/> (one Step), then <paramref name="frames"/> Steps
@@ -99,7 +102,6 @@ public sealed partial class EngineHost
 
     private GameObject FindClickable(string objectName)
     {
-        Engine.MakeCurrent();
         GameObject? inactive = null;
         GameObject? notInteractable = null;
         foreach (var scene in new[] { Engine.Scenes.Active, Engine.Scenes.Persistent })

@@ -1,7 +1,7 @@
 namespace SkylineSmash.Platform.Hosting;
 
 /// <summary>
-/// A headless engine for tests and the command line: fixed frame times, simulated real time, a seeded random
+/// A headless engine for tests and benchmarks: fixed frame times, simulated real time, a seeded random
 /// source, in-memory saved keys and recording sound and ad services.
 /// </summary>
 public sealed partial class EngineHost : IDisposable
@@ -61,9 +61,14 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Runs frames until at least <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f)));
 
-    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
-    public int StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    /// <summary>
+    /// Runs frames until the condition holds and returns how many it took; after <paramref name="maxFrames"/> it
+    /// fails with a message that names what was awaited, as <paramref name="description"/> says it ("the win panel").
+    /// </summary>
+    public int StepUntil(string description, Func<bool> condition, int maxFrames = 10_000)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(description);
+        ArgumentNullException.ThrowIfNull(condition);
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
@@ -72,7 +77,9 @@ public sealed partial class EngineHost : IDisposable
         }
         if (condition())
             return maxFrames;
-        throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+        throw new TimeoutException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Waited {0} frames ({1:0.##} s at {2:0.####} s a frame) for {3}, in vain; the scene is \"{4}\".",
+            maxFrames, maxFrames * FrameTime, FrameTime, description, Engine.Scenes.Active.name));
     }
 
     public void RegisterScene(int buildIndex, string name, Action build) => Engine.RegisterScene(buildIndex, name, build);
@@ -94,6 +101,8 @@ public sealed partial class EngineHost : IDisposable
 
     public void Dispose()
     {
+        // Writes made outside a frame (a scene built by LoadScene, a test's own) would otherwise never be committed.
+        Engine.PrefsStore.Commit();
         Engine.LogBook.CloseFile();
     }
 }

@@ -104,7 +104,7 @@ public abstract class Collider : Component
         }
     }
 
-    internal PhysicsWorld World => Engine.Current.Physics;
+    internal PhysicsWorld World => gameObject.Engine.Physics;
 
     /// <summary>The primitive with the object's scale applied.</summary>
     internal abstract Primitive Describe(Vector3 absoluteScale);

@@ -245,7 +245,7 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping() => Body is not { } b || !b.IsActive;
 
-    internal PhysicsWorld World => Engine.Current.Physics;
+    internal PhysicsWorld World => gameObject.Engine.Physics;
 
     /// <summary>The native body, built first when this body was just added; null while the object is inactive.</summary>
     private JRigidBody? Body

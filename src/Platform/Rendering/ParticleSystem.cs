@@ -166,7 +166,7 @@ public sealed class ParticleSystem : Component
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         Validate();
         EnsureCapacity();
-        var random = Engine.Current.Random;
+        var random = gameObject.Engine.Random;
         for (var i = 0; i < count; i++)
             EmitOne(random);
     }
@@ -294,7 +294,7 @@ public sealed class ParticleSystem : Component
 
     private void RunEmission(float dt)
     {
-        var random = Engine.Current.Random;
+        var random = gameObject.Engine.Random;
         if (_burstsFired.Length != bursts.Length)
             Array.Resize(ref _burstsFired, bursts.Length);
         var remaining = dt;

@@ -1,3 +1,5 @@
+using SkylineSmash.Platform.Hosting;
+
 namespace SkylineSmash.Platform;
 
 /// <summary>A loaded (or loading) scene: its root objects in order.</summary>
@@ -5,11 +7,15 @@ public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(Engine engine, string name, int buildIndex)
     {
+        Engine = engine;
         this.name = name;
         this.buildIndex = buildIndex;
     }
+
+    /// <summary>The engine this scene runs in; its objects reach their engine through it.</summary>
+    internal Engine Engine { get; }
 
     public string name { get; }
 
@@ -22,6 +28,9 @@ public sealed class Scene
     internal bool IsActivated { get; set; }
 
     internal SceneDefinition? Definition { get; init; }
+
+    /// <summary>The lighting its builder set while it was not yet on show; taken over when it activates.</summary>
+    internal RenderSettings? OwnSettings { get; set; }
 
     public int rootCount => roots.Count;
 

@@ -15,8 +15,8 @@ internal sealed class SceneSystem
     public SceneSystem(Engine engine)
     {
         _engine = engine;
-        Active = new Scene("Untitled", -1) { IsActivated = true };
-        Persistent = new Scene("DontDestroyOnLoad", -1) { IsActivated = true };
+        Active = new Scene(engine, "Untitled", -1) { IsActivated = true };
+        Persistent = new Scene(engine, "DontDestroyOnLoad", -1) { IsActivated = true };
     }
 
     public Scene Active { get; private set; }
@@ -63,6 +63,26 @@ internal sealed class SceneSystem
 
     public void RequestLoad(SceneDefinition definition) => _pendingLoad = definition;
 
+    /// <summary>
+    /// The lighting scene code should change: the live settings, or, while a scene that is not on show is
+    /// being built, a copy of them that belongs to that scene.
+    /// </summary>
+    public RenderSettings CurrentRenderSettings
+    {
+        get
+        {
+            var live = _engine.Rendering.settings;
+            if (_building is not { } scene || scene == Active)
+                return live;
+            if (scene.OwnSettings is null)
+            {
+                scene.OwnSettings = new RenderSettings();
+                scene.OwnSettings.CopyFrom(live);
+            }
+            return scene.OwnSettings;
+        }
+    }
+
     public AsyncOperation LoadAsync(SceneDefinition definition)
     {
         var op = new AsyncOperation(definition);
@@ -82,7 +102,7 @@ internal sealed class SceneSystem
             foreach (var op in _asyncLoads)
                 Discard(op);
             _asyncLoads.Clear();
-            var scene = new Scene(def.Name, def.BuildIndex) { Definition = def };
+            var scene = new Scene(_engine, def.Name, def.BuildIndex) { Definition = def };
             var steps = def.BuildSteps().GetEnumerator();
             while (BuildStep(scene, steps, out _))
             {
@@ -96,7 +116,7 @@ internal sealed class SceneSystem
         var current = _asyncLoads[0];
         if (!current.Built)
         {
-            current.Scene ??= new Scene(current.Definition.Name, current.Definition.BuildIndex) { Definition = current.Definition };
+            current.Scene ??= new Scene(_engine, current.Definition.Name, current.Definition.BuildIndex) { Definition = current.Definition };
             current.Steps ??= current.Definition.BuildSteps().GetEnumerator();
             var more = BuildStep(current.Scene, current.Steps, out var fraction);
             current.progress = 0.9f * (more ? Math.Clamp(fraction, 0f, 1f) : 1f);
@@ -144,6 +164,11 @@ internal sealed class SceneSystem
 
         Active = next;
         next.IsActivated = true;
+        if (next.OwnSettings is { } own)
+        {
+            _engine.Rendering.settings.CopyFrom(own);
+            next.OwnSettings = null;
+        }
         _engine.OnSceneChanged();
         foreach (var root in next.roots.ToArray())
             _engine.Objects.RefreshActive(root);

@@ -24,6 +24,9 @@ internal sealed class Clock
     public float FixedDeltaTime = 0.02f;
     public bool InFixedStep;
 
+    /// <summary>This frame lost time: it was cut to <see cref="MaxFrameTime"/>, or fixed steps were dropped.</summary>
+    public bool RunningSlowly;
+
     public double RealtimeSinceStartup => _realClock() - _realStart;
 
     /// <summary>Step 1 of the frame: advance every clock by one frame of the given unscaled length.</summary>
@@ -31,6 +34,7 @@ internal sealed class Clock
     {
         if (!(unscaledDelta >= 0f))
             unscaledDelta = 0f;
+        RunningSlowly = unscaledDelta > MaxFrameTime;
         UnscaledDeltaTime = MathF.Min(unscaledDelta, MaxFrameTime);
         DeltaTime = UnscaledDeltaTime * TimeScale;
         GameTime += DeltaTime;

@@ -36,4 +36,7 @@ public static class Time
     }
 
     public static float fixedTime => (float)C.FixedTime;
+
+    /// <summary>The last frame ran slow and lost fixed steps: the game is behind real time.</summary>
+    public static bool isRunningSlowly => C.RunningSlowly;
 }

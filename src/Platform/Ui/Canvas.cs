@@ -85,14 +85,14 @@ public sealed class Canvas : Behaviour
     protected internal override void OnEnable()
     {
         rectTransform.drivingCanvas = this;
-        Engine.Current.Events.AddCanvas(this);
+        gameObject.Engine.Events.AddCanvas(this);
         if (DrivesLayout)
             Drive();
     }
 
     protected internal override void OnDisable()
     {
-        Engine.Current.Events.RemoveCanvas(this);
+        gameObject.Engine.Events.RemoveCanvas(this);
     }
 
     /// <summary>Lays the canvas over the window; writes the transform only when something changed.</summary>
@@ -113,9 +113,9 @@ public sealed class Canvas : Behaviour
             t.position = centre;
     }
 
-    private static (float Width, float Height) ScreenSize()
+    private (float Width, float Height) ScreenSize()
     {
-        var e = Engine.Current;
+        var e = gameObject.Engine;
         return (Math.Max(1, e.ScreenWidth), Math.Max(1, e.ScreenHeight));
     }
 }

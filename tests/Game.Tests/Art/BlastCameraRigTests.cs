@@ -38,7 +38,7 @@ public class BlastCameraRigTests
         var bearings = new List<float>();
         var firstDistance = -1f;
         var lastDistance = 0f;
-        host.StepUntil(() =>
+        host.StepUntil("the blast camera to finish its swing", () =>
         {
             var t = camera.transform;
             var flat = t.position - gorilla.transform.position;

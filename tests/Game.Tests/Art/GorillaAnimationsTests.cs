@@ -76,7 +76,7 @@ public class GorillaAnimationsTests
         rig.Animator.SetTrigger(trigger);
         host.Step();
         var state = rig.Animator.currentStateName!;
-        var frames = host.StepUntil(() => rig.Animator.IsInState("Idle"), 600);
+        var frames = host.StepUntil($"the gorilla back in Idle after {trigger}", () => rig.Animator.IsInState("Idle"), 600);
         var length = GorillaAnimations.Controller.FindState(state)!.clip!.length;
         Assert.InRange(frames / 60f, length - 0.05f, length + 0.1f);
     }

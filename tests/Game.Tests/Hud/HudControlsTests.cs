@@ -97,7 +97,7 @@ public class HudControlsTests
         f.Host.ClickButton("SpecialButton");
         f.Host.Step();
         var shown = f.Hud.BlastCount.text;
-        f.Host.StepUntil(() => f.Hud.WatchBlastVideo.gameObject.activeSelf, maxFrames: 1500);
+        f.Host.StepUntil("the offer of a video for more blasts", () => f.Hud.WatchBlastVideo.gameObject.activeSelf, maxFrames: 1500);
         f.Host.Ads.ClearRequests();
         f.Host.ClickButton("WatchBlastVideoButton");
         f.Host.Step();

@@ -87,7 +87,7 @@ internal sealed class HudFixture : IDisposable
                 break;
             case "win":
                 Ui.TargetAchived = Targets;
-                Host.StepUntil(() => Hud.WinScreen.activeSelf, maxFrames: 1200);
+                Host.StepUntil("the win panel", () => Hud.WinScreen.activeSelf, maxFrames: 1200);
                 break;
             default:
                 throw new ArgumentException($"No way to open '{panel}'.", nameof(panel));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SkylineSmash.Game.Art.Hud;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Scenes.Level;
 using SkylineSmash.Platform;
 using static SkylineSmash.Game.Scenes.Level.HudWidgets;
@@ -33,6 +34,7 @@ public static class TowerDefenceHud
         var canvasObject = new GameObject("TowerDefenceCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.matchWidthOrHeight = 0.5f;
+        canvasObject.AddComponent<FocusRing>();
         var root = canvas.transform;
 
         Status(root, master, spawner, level);
@@ -154,6 +156,8 @@ public static class TowerDefenceHud
         card.Pill("ContinueButton", "Continue", HudIcon.Play, HudStyle.Go, pause.Toggle, 500f, gapBefore: 32f);
         card.Pill("PauseRetryButton", "Retry", HudIcon.Retry, HudStyle.Again, pause.Retry, 500f);
         card.Pill("PauseMenuButton", "Menu", HudIcon.Home, HudStyle.Leave, pause.Menu, 500f);
+        // No cancel button: Escape already closes the panel through the pause menu itself.
+        card.Screen.AddComponent<FocusScope>();
         return card.Finish();
     }
 
@@ -166,6 +170,7 @@ public static class TowerDefenceHud
         card.Screen.AddComponent<RoundsSurvived>().roundsText = rounds;
         card.Pill("RetryButton", "Retry", HudIcon.Retry, HudStyle.Go, gameOver.Retry, 500f, gapBefore: 24f);
         card.Pill("MenuButton", "Menu", HudIcon.Home, HudStyle.Leave, gameOver.Menu, 500f);
+        card.Screen.AddComponent<FocusScope>();
         return card.Finish();
     }
 
@@ -177,6 +182,7 @@ public static class TowerDefenceHud
         card.Body(last ? "Every level is beaten." : "Level " + (level.Number + 1).ToString(CultureInfo.InvariantCulture) + " is unlocked.");
         card.Pill("ContinueLevelButton", "Continue", HudIcon.Next, HudStyle.Go, complete.Continue, 520f, gapBefore: 32f);
         card.Pill("CompleteMenuButton", "Menu", HudIcon.Home, HudStyle.Leave, complete.Menu, 520f);
+        card.Screen.AddComponent<FocusScope>();
         return card.Finish();
     }
 }

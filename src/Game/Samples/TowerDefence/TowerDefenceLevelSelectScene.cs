@@ -27,7 +27,7 @@ public static class TowerDefenceLevelSelectScene
                 gapBefore: buttons.Count == 0 ? 32f : 24f));
         }
         selector.levelButtons = buttons.ToArray();
-        card.Pill("BackButton", "Back", HudIcon.Home, HudStyle.Leave, () => fader.FadeTo(TowerDefenceScenes.Menu), 500f, gapBefore: 40f);
-        TowerDefenceMenuScene.ShowOverScenery(card);
+        var back = card.Pill("BackButton", "Back", HudIcon.Home, HudStyle.Leave, () => fader.FadeTo(TowerDefenceScenes.Menu), 500f, gapBefore: 40f);
+        TowerDefenceMenuScene.ShowOverScenery(card, back);
     }
 }

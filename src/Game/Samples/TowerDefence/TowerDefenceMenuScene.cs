@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSmash.Game.Art.Hud;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Scenes.City;
 using SkylineSmash.Game.Scenes.Level;
 using SkylineSmash.Platform;
@@ -28,15 +29,16 @@ public static class TowerDefenceMenuScene
         card.Body("Hold the path: build turrets, beat every wave.");
         card.Pill("PlayButton", "Play", HudIcon.Play, HudStyle.Go, menu.Play, 500f, gapBefore: 32f);
         card.Pill("LevelsButton", "Levels", HudIcon.Star, HudStyle.Again, () => fader.FadeTo(TowerDefenceScenes.LevelSelect), 500f);
-        card.Pill("HomeButton", "Game menu", HudIcon.Home, HudStyle.Leave, () => examples.LoadExample(GameMenuOrFirstScene()), 500f);
+        var home = card.Pill("HomeButton", "Game menu", HudIcon.Home, HudStyle.Leave, () => examples.LoadExample(GameMenuOrFirstScene()), 500f);
         card.Pill("QuitButton", "Quit", HudIcon.Close, HudStyle.Close, menu.Quit, 500f);
-        ShowOverScenery(card);
+        ShowOverScenery(card, home);
     }
 
     /// <summary>Shows a menu card with only a light dimming, so the scenery behind it stays in view.</summary>
-    internal static void ShowOverScenery(PanelCard card)
+    internal static void ShowOverScenery(PanelCard card, Button back)
     {
         var screen = card.Finish();
+        screen.AddComponent<FocusScope>().cancelButton = back;
         var dim = screen.GetComponent<Image>()!;
         dim.color = dim.color.WithAlpha(0.2f);
         screen.SetActive(true);
@@ -71,6 +73,7 @@ public static class TowerDefenceMenuScene
         fader.img = veil;
 
         var canvasObject = new GameObject(name.Replace(' ', '_') + "Canvas");
+        canvasObject.AddComponent<FocusRing>();
         return canvasObject.AddComponent<Canvas>();
     }
 }

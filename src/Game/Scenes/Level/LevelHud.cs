@@ -56,6 +56,7 @@ public static class LevelHud
 
         var play = Element("PlayAreaScreen", root).Fill();
         var p = play.transform;
+        TargetRadars.Build(p, mainCamera.GetComponent<Camera>()!);
 
         var (timer, target) = Status(p, ui);
         var health = Health(p);

@@ -14,7 +14,6 @@ internal sealed class TowerDefenceFixture : IDisposable
         Host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
         Host.SetScreenSize(1280, 720);
         BuildList.Register(Host.Engine);
-        Host.Engine.MakeCurrent();
         beforeLoad?.Invoke();
         Host.LoadScene(scene);
         if (GameObject.Find("GameMaster") is { } master)

@@ -18,7 +18,7 @@ public class TowerDefencePlayTests
         var bank = PlayerStats.Money;
         var waveSize = level.Spawner.waves[0].count;
 
-        level.Host.StepUntil(() => level.Spawner.WaveIndex == 1 && WaveSpawner.EnemiesAlive == 0, 60 * 30);
+        level.Host.StepUntil("the first wave beaten", () => level.Spawner.WaveIndex == 1 && WaveSpawner.EnemiesAlive == 0, 60 * 30);
 
         Assert.Equal(20, PlayerStats.Lives);
         Assert.Equal(bank + waveSize * level.Spawner.waves[0].enemy!.GetComponent<EnemyTurret>()!.worth, PlayerStats.Money);

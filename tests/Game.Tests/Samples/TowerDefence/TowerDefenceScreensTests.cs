@@ -130,4 +130,44 @@ public class TowerDefenceScreensTests
         Assert.Equal(after, menu.Host.ActiveScene.name);
         Assert.Equal(after != name, menu.Host.Log.Lines.Contains($"No example scene called \"{name}\" is registered."));
     }
+
+    [Fact]
+    public void The_game_menu_opens_the_mode_from_its_settings_panel()
+    {
+        using var menu = new TowerDefenceFixture(TowerDefenceScenes.GameMenu);
+        menu.Host.Step(5);
+        menu.Host.ClickButton("SettingsButton");
+        menu.Host.Step(2);
+        menu.Host.ClickButton("ExtrasButton");
+        menu.Host.Step(2);
+        Assert.Equal(TowerDefenceScenes.Menu, menu.Host.ActiveScene.name);
+    }
+
+    [Theory]
+    [InlineData(TowerDefenceScenes.Menu, KeyCode.Return, TowerDefenceScenes.Level1)]
+    [InlineData(TowerDefenceScenes.LevelSelect, KeyCode.Return, TowerDefenceScenes.Level1)]
+    [InlineData(TowerDefenceScenes.LevelSelect, KeyCode.Escape, TowerDefenceScenes.Menu)]
+    [InlineData(TowerDefenceScenes.Menu, KeyCode.Escape, TowerDefenceScenes.GameMenu)]
+    public void The_mode_s_menus_answer_the_keyboard(string scene, KeyCode key, string after)
+    {
+        using var menu = new TowerDefenceFixture(scene);
+        menu.WaitForTheFader();
+        menu.Host.PressKey(key);
+        menu.Host.StepSeconds(1f);
+        Assert.Equal(after, menu.Host.ActiveScene.name);
+    }
+
+    [Fact]
+    public void Enter_on_the_game_over_panel_plays_the_level_again()
+    {
+        using var level = new TowerDefenceFixture();
+        level.WaitForTheFader();
+        PlayerStats.Lives = 0;
+        level.Host.Step(2);
+        Assert.True(level.Manager.gameOverUI!.activeSelf);
+        level.Host.PressKey(KeyCode.Return);
+        level.Host.StepSeconds(1f);
+        Assert.Equal(20, PlayerStats.Lives);
+        Assert.False(GameManager.GameIsOver);
+    }
 }

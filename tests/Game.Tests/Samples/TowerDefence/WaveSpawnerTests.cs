@@ -90,7 +90,7 @@ public class WaveSpawnerTests
         level.Host.StepSeconds(2.1f);
         Assert.Equal(1, WaveSpawner.EnemiesAlive);
 
-        level.Host.StepUntil(() => TowerDefenceFixture.EnemiesOnThePath == 0, 60 * 60);
+        level.Host.StepUntil("the enemy off the path", () => TowerDefenceFixture.EnemiesOnThePath == 0, 60 * 60);
 
         Assert.Equal(19, PlayerStats.Lives);
         Assert.Equal(400, PlayerStats.Money);
@@ -120,7 +120,7 @@ public class WaveSpawnerTests
         using var level = WithWaves((4, 10f), (4, 10f));
         level.Host.StepSeconds(2.5f);
         PlayerStats.Lives = 1;
-        level.Host.StepUntil(() => GameManager.GameIsOver, 60 * 60);
+        level.Host.StepUntil("the game over", () => GameManager.GameIsOver, 60 * 60);
 
         var panel = level.Manager.gameOverUI!;
         Assert.True(panel.activeSelf);

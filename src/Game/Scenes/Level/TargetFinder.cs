@@ -1,0 +1,49 @@
+using System.Numerics;
+using SkylineSmash.Game.Contracts;
+using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Radar;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Scenes.Level;
+
+/// <summary>
+/// Points the HUD's radars at the level: once the level's set of targets is switched on, every target
+/// gets a tagged point above it for the target radar, and both radars rescan. Targets are buildings that
+/// keep their own tag for hits, so the radar follows a child of theirs, which goes when they go.
+/// </summary>
+public sealed class TargetFinder : Behaviour
+{
+    public const string PingName = "RadarPing";
+
+    /// <summary>World units above a target's foot at which its mark sits.</summary>
+    public const float PingHeight = 4f;
+
+    public UIRadarV3? targets;
+    public UIRadarV3? launchers;
+    private bool scanned;
+
+    // The first Update comes after every Start of the first frame, so the referee has switched the level's set on.
+    protected override void Update()
+    {
+        if (scanned)
+            return;
+        scanned = true;
+        foreach (var marker in FindObjectsOfType<MapMarker>())
+            AddPing(marker.transform);
+        if (targets is not null && IsAlive(targets))
+            targets.UpdateMarkers();
+        if (launchers is not null && IsAlive(launchers))
+            launchers.UpdateMarkers();
+    }
+
+    private static void AddPing(Transform target)
+    {
+        if (target.Find(PingName) is not null)
+            return;
+        // A little above the foot of the building: the follow camera looks down on the street, so a roof
+        // far off lies above the top of the view while its foot is still on screen.
+        var ping = new GameObject(PingName) { tag = GameTags.RadarTarget };
+        ping.transform.SetParent(target, worldPositionStays: false);
+        ping.transform.position = target.position + new Vector3(0f, PingHeight, 0f);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using SkylineSmash.Game.Art.Hud;
+using SkylineSmash.Game.Contracts;
+using SkylineSmash.Game.Radar;
+using SkylineSmash.Platform;
+using static SkylineSmash.Game.Scenes.Level.HudWidgets;
+
+namespace SkylineSmash.Game.Scenes.Level;
+
+/// <summary>
+/// Two radars over the play area that point out what is left to smash: the level's targets as slowly turning
+/// red-to-amber reticles (red when near), the missile launchers as cyan ones. Off-screen marks wait at the
+/// screen's edge, dimmer; a destroyed object's mark goes with it.
+/// </summary>
+public static class TargetRadars
+{
+    public static readonly Color NearTarget = new(1f, 0.22f, 0.18f);
+    public static readonly Color FarTarget = new(1f, 0.72f, 0.2f);
+    public static readonly Color Launcher = new(0.3f, 0.9f, 1f);
+
+    /// <summary>Builds both radars as the first children of <paramref name="playArea"/>, so every control draws over them.</summary>
+    public static void Build(Transform playArea, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(playArea);
+        ArgumentNullException.ThrowIfNull(camera);
+        var targets = Radar("TargetRadar", playArea, camera, GameTags.RadarTarget, new Vector2(72f));
+        targets.SetGradient(Gradient.Between(NearTarget, FarTarget));
+        targets.SetRotation(1.5f, 1.5f, UIRadarV3.RotationSpeedMode.Constant);
+        var launchers = Radar("LauncherRadar", playArea, camera, GameTags.MissileLauncher, new Vector2(52f));
+        launchers.SetColor(Launcher);
+        launchers.SetRotation(0f, 0f, UIRadarV3.RotationSpeedMode.Constant);
+        targets.gameObject.Add<TargetFinder>(finder =>
+        {
+            finder.targets = targets;
+            finder.launchers = launchers;
+        });
+    }
+
+    private static UIRadarV3 Radar(string name, Transform parent, Camera camera, string tag, Vector2 size)
+    {
+        var element = Element(name, parent).Fill();
+        element.transform.SetAsFirstSibling();
+        var radar = element.gameObject.AddComponent<UIRadarV3>();
+        radar.m_Camera = camera;
+        radar.m_Tag = tag;
+        radar.m_Sprite = HudArt.Icon(HudIcon.Target);
+        radar.m_BaseSize = size;
+        radar.SetDistances(6f, 900f);
+        radar.SetScales(1f, 0.55f);
+        radar.m_UseAlphaBlending = true;
+        radar.m_AlphaStartPercentage = 0.12f;
+        radar.m_MinAlpha = 0.5f;
+        radar.m_MaxAlpha = 0.95f;
+        radar.SetLerpsUsage(true);
+        radar.SetLerpsUsage(true, true, true, false, true);
+        radar.SetLerpsSpeeds(12f, 5f, 8f, 5f, 8f);
+        return radar;
+    }
+}
