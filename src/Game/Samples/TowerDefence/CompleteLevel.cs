@@ -14,16 +14,9 @@ public sealed class CompleteLevel : Behaviour
     public void Continue()
     {
         Prefs.SetInt(SaveKeys.LevelReached, levelToUnlock);
-        Fade(nextLevel);
+        SceneFader.Go(screenFader, nextLevel);
     }
 
-    public void Menu() => Fade(menuSceneName);
+    public void Menu() => SceneFader.Go(screenFader, menuSceneName);
 
-    private void Fade(string scene)
-    {
-        if (screenFader is null)
-            SceneLoader.LoadScene(scene);
-        else
-            screenFader.FadeTo(scene);
-    }
 }

@@ -8,15 +8,8 @@ public sealed class GameOver : Behaviour
     public string menuSceneName = "MainMenu";
     public SceneFader? screenFader;
 
-    public void Retry() => Fade(SceneLoader.GetActiveScene().name);
+    public void Retry() => SceneFader.Go(screenFader, SceneLoader.GetActiveScene().name);
 
-    public void Menu() => Fade(menuSceneName);
+    public void Menu() => SceneFader.Go(screenFader, menuSceneName);
 
-    private void Fade(string scene)
-    {
-        if (screenFader is null)
-            SceneLoader.LoadScene(scene);
-        else
-            screenFader.FadeTo(scene);
-    }
 }

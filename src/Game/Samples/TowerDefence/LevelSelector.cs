@@ -17,11 +17,5 @@ public sealed class LevelSelector : Behaviour
                 levelButtons[i].interactable = false;
     }
 
-    public void Select(string levelName)
-    {
-        if (fader is null)
-            SceneLoader.LoadScene(levelName);
-        else
-            fader.FadeTo(levelName);
-    }
+    public void Select(string levelName) => SceneFader.Go(fader, levelName);
 }

@@ -8,13 +8,7 @@ public sealed class MainMenu : Behaviour
     public string levelToLoad = "MainLevel";
     public SceneFader? screenFader;
 
-    public void Play()
-    {
-        if (screenFader is null)
-            SceneLoader.LoadScene(levelToLoad);
-        else
-            screenFader.FadeTo(levelToLoad);
-    }
+    public void Play() => SceneFader.Go(screenFader, levelToLoad);
 
     public void Quit()
     {

@@ -9,8 +9,14 @@ public sealed class PauseMenu : Behaviour
     public string menuSceneName = "MainMenu";
     public SceneFader? screenFader;
 
+    // The time scale is global: a scene left while frozen would otherwise open frozen, its panel down.
+    protected override void Awake() => Time.timeScale = 1f;
+
     protected override void Update()
     {
+        // Once the level is being left, a pause would only freeze the way out.
+        if (screenFader is { IsFading: true })
+            return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P))
             Toggle();
     }

@@ -23,6 +23,15 @@ public sealed class SceneFader : Behaviour
             _fadeIn = StartCoroutine(FadeIn());
     }
 
+    /// <summary>Fades to the scene when there is a fader, or loads it straight away when a scene has none.</summary>
+    public static void Go(SceneFader? fader, string scene)
+    {
+        if (fader is null)
+            SceneLoader.LoadScene(scene);
+        else
+            fader.FadeTo(scene);
+    }
+
     public void FadeTo(string scene)
     {
         if (_leaving)

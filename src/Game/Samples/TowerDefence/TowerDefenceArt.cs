@@ -103,13 +103,9 @@ public static class TowerDefenceArt
         }
         var firePoint = head.transform.Child("FirePoint", new Vector3(0f, 0.05f, 2.05f));
 
-        var turret = go.AddComponent<Turret>();
-        turret.range = range;
+        var turret = Aimed(go, head.transform, firePoint.transform, range);
         turret.fireRate = fireRate;
         turret.bulletPrefab = bullet;
-        turret.enemyTag = EnemyTag;
-        turret.partToRotate = head.transform;
-        turret.firePoint = firePoint.transform;
         return go;
     }
 
@@ -154,18 +150,25 @@ public static class TowerDefenceArt
         light.range = 6f;
         light.enabled = false;
 
-        var turret = go.AddComponent<Turret>();
+        var turret = Aimed(go, head.transform, firePoint.transform, range);
         turret.useLaser = true;
-        turret.range = range;
         turret.damageOverTime = damagePerSecond;
         turret.slowAmount = slow;
         turret.lineRenderer = line;
         turret.impactEffect = impact;
         turret.impactLight = light;
-        turret.enemyTag = EnemyTag;
-        turret.partToRotate = head.transform;
-        turret.firePoint = firePoint.transform;
         return go;
+    }
+
+    /// <summary>A turret on <paramref name="go"/> that turns <paramref name="head"/> towards the mode's enemies.</summary>
+    private static Turret Aimed(GameObject go, Transform head, Transform firePoint, float range)
+    {
+        var turret = go.AddComponent<Turret>();
+        turret.range = range;
+        turret.enemyTag = EnemyTag;
+        turret.partToRotate = head;
+        turret.firePoint = firePoint;
+        return turret;
     }
 
     private static void Plinth(Transform t, Color trim)

@@ -64,7 +64,8 @@ public static class TowerDefenceHud
         manager.completeLevelUI = CompletePanel(root, complete, level);
     }
 
-    private static SceneFader Fader()
+    /// <summary>The veil on a canvas above everything else, and its fader.</summary>
+    internal static SceneFader Fader()
     {
         var go = new GameObject("FaderCanvas");
         var canvas = go.AddComponent<Canvas>();

@@ -66,11 +66,7 @@ public static class TowerDefenceMenuScene
         camera.fieldOfView = 50f;
         cameraObject.transform.SetPositionAndRotation(new Vector3(0f, 14f, -20f), Rotation.Euler(30f, 0f, 0f));
 
-        var fadeObject = new GameObject("FaderCanvas");
-        fadeObject.AddComponent<Canvas>().sortingOrder = 100;
-        var veil = Element("Veil", fadeObject.transform).Fill().Picture(null, Color.black, takesHits: true);
-        fader = fadeObject.AddComponent<SceneFader>();
-        fader.img = veil;
+        fader = TowerDefenceHud.Fader();
 
         var canvasObject = new GameObject(name.Replace(' ', '_') + "Canvas");
         canvasObject.AddComponent<FocusRing>();

@@ -170,4 +170,30 @@ public class TowerDefenceScreensTests
         Assert.Equal(20, PlayerStats.Lives);
         Assert.False(GameManager.GameIsOver);
     }
+
+    [Fact]
+    public void A_level_left_while_frozen_opens_running()
+    {
+        using var level = new TowerDefenceFixture(beforeLoad: () => Time.timeScale = 0f);
+        Assert.Equal(1f, Time.timeScale);
+        level.Host.StepSeconds(2.1f);
+        Assert.Equal(1, PlayerStats.Rounds);
+    }
+
+    [Fact]
+    public void The_pause_key_does_nothing_once_the_level_is_being_left()
+    {
+        using var level = new TowerDefenceFixture();
+        level.WaitForTheFader();
+        level.Host.PressKey(KeyCode.Escape);
+        level.Host.Step();
+        level.Host.ClickButton("PauseMenuButton");
+        level.Host.Step();
+        level.Host.PressKey(KeyCode.Escape);
+        level.Host.Step();
+        Assert.Equal(1f, Time.timeScale);
+        level.Host.StepSeconds(1f);
+        Assert.Equal(TowerDefenceScenes.Menu, level.Host.ActiveScene.name);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
