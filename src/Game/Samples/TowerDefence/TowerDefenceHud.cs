@@ -154,11 +154,11 @@ public static class TowerDefenceHud
     {
         var card = new PanelCard("PauseUI", root, 640f);
         card.Title("Paused");
-        card.Pill("ContinueButton", "Continue", HudIcon.Play, HudStyle.Go, pause.Toggle, 500f, gapBefore: 32f);
+        var resume = card.Pill("ContinueButton", "Continue", HudIcon.Play, HudStyle.Go, pause.Toggle, 500f, gapBefore: 32f);
         card.Pill("PauseRetryButton", "Retry", HudIcon.Retry, HudStyle.Again, pause.Retry, 500f);
         card.Pill("PauseMenuButton", "Menu", HudIcon.Home, HudStyle.Leave, pause.Menu, 500f);
         // No cancel button: Escape already closes the panel through the pause menu itself.
-        card.Screen.AddComponent<FocusScope>();
+        card.Screen.AddComponent<FocusScope>().firstSelected = resume;
         return card.Finish();
     }
 
@@ -169,9 +169,9 @@ public static class TowerDefenceHud
         card.Body("Rounds survived");
         var rounds = card.Stack(Label("RoundsText", card.Card, "0", HudStyle.TimerSize, HudStyle.Gold), 400f, 100f, gapBefore: 4f);
         card.Screen.AddComponent<RoundsSurvived>().roundsText = rounds;
-        card.Pill("RetryButton", "Retry", HudIcon.Retry, HudStyle.Go, gameOver.Retry, 500f, gapBefore: 24f);
+        var retry = card.Pill("RetryButton", "Retry", HudIcon.Retry, HudStyle.Go, gameOver.Retry, 500f, gapBefore: 24f);
         card.Pill("MenuButton", "Menu", HudIcon.Home, HudStyle.Leave, gameOver.Menu, 500f);
-        card.Screen.AddComponent<FocusScope>();
+        card.Screen.AddComponent<FocusScope>().firstSelected = retry;
         return card.Finish();
     }
 
@@ -181,9 +181,9 @@ public static class TowerDefenceHud
         card.Title("Level complete");
         var last = level.NextLevel == TowerDefenceScenes.Menu;
         card.Body(last ? "Every level is beaten." : "Level " + (level.Number + 1).ToString(CultureInfo.InvariantCulture) + " is unlocked.");
-        card.Pill("ContinueLevelButton", "Continue", HudIcon.Next, HudStyle.Go, complete.Continue, 520f, gapBefore: 32f);
+        var next = card.Pill("ContinueLevelButton", "Continue", HudIcon.Next, HudStyle.Go, complete.Continue, 520f, gapBefore: 32f);
         card.Pill("CompleteMenuButton", "Menu", HudIcon.Home, HudStyle.Leave, complete.Menu, 520f);
-        card.Screen.AddComponent<FocusScope>();
+        card.Screen.AddComponent<FocusScope>().firstSelected = next;
         return card.Finish();
     }
 }

@@ -248,7 +248,9 @@ public static class TowerDefenceLevelScene
         camera.fieldOfView = 50f;
         camera.nearClipPlane = 0.5f;
         camera.farClipPlane = 600f;
-        go.transform.SetPositionAndRotation(centre + new Vector3(0f, 56f, -44f), Rotation.Euler(56f, 0f, 0f));
+        // Framed for a 16 x 11 board between the HUD's top and the shop; larger boards take the camera further back.
+        var fit = MathF.Max(1f, MathF.Max(level.Columns / 16f, level.Rows / 11f));
+        go.transform.SetPositionAndRotation(centre + new Vector3(0f, 56f, -44f) * fit, Rotation.Euler(56f, 0f, 0f));
         go.AddComponent<CameraController>();
     }
 }

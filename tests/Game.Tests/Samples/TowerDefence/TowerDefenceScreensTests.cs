@@ -196,4 +196,18 @@ public class TowerDefenceScreensTests
         Assert.Equal(TowerDefenceScenes.Menu, level.Host.ActiveScene.name);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void The_pause_panel_opens_with_continue_in_focus_and_enter_resumes()
+    {
+        using var level = new TowerDefenceFixture();
+        level.WaitForTheFader();
+        level.Host.PressKey(KeyCode.Escape);
+        level.Host.Step(2);
+        Assert.Equal("ContinueButton", UiNavigation.focused?.name);
+        level.Host.PressKey(KeyCode.Return);
+        level.Host.Step();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Null(GameObject.Find("PauseUI"));
+    }
 }
