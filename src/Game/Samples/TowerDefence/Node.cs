@@ -36,10 +36,17 @@ public sealed class Node : Behaviour
 
     public Vector3 GetBuildPosition() => transform.position + positionOffset;
 
-    /// <summary>The pointer (or the keyboard cursor's Enter) pressed this node.</summary>
+    /// <summary>The pointer pressed this node; a press through the shop or a panel does not count.</summary>
     public void OnMouseDown()
     {
-        if (Ui.IsPointerOverWidget() || buildControl is null)
+        if (!Ui.IsPointerOverWidget())
+            Press();
+    }
+
+    /// <summary>A press from the pointer or the keyboard cursor: build the chosen turret, or open the panel of the one here.</summary>
+    public void Press()
+    {
+        if (buildControl is null)
             return;
         if (Turret is not null)
         {
@@ -109,10 +116,17 @@ public sealed class Node : Behaviour
         turretBlueprint = null;
     }
 
-    /// <summary>The pointer (or the keyboard cursor) came onto this node.</summary>
+    /// <summary>The pointer came onto this node.</summary>
     public void OnMouseEnter()
     {
-        if (Ui.IsPointerOverWidget() || buildControl is null || !buildControl.CanBuild || rend is null)
+        if (!Ui.IsPointerOverWidget())
+            Highlight();
+    }
+
+    /// <summary>Tints the node by whether the bank covers the chosen turret; nothing when none is chosen.</summary>
+    public void Highlight()
+    {
+        if (buildControl is null || !buildControl.CanBuild || rend is null)
             return;
         rend.material.color = buildControl.HasMoney ? hoverColor : notEnoughMoneyColor;
     }

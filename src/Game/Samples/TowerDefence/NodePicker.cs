@@ -46,7 +46,7 @@ public sealed class NodePicker : Behaviour
         var moved = KeyboardMove();
         if (moved)
         {
-            HoverOver(_keyboardNode);
+            HoverOver(_keyboardNode, byKeyboard: true);
         }
         else if (pointerMoved || clicked)
         {
@@ -66,8 +66,8 @@ public sealed class NodePicker : Behaviour
 
         if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) && _keyboardNode is not null)
         {
-            HoverOver(_keyboardNode);
-            _keyboardNode.OnMouseDown();
+            HoverOver(_keyboardNode, byKeyboard: true);
+            _keyboardNode.Press();
         }
     }
 
@@ -81,13 +81,16 @@ public sealed class NodePicker : Behaviour
         return hit.collider?.GetComponent<Node>();
     }
 
-    private void HoverOver(Node? node)
+    private void HoverOver(Node? node, bool byKeyboard = false)
     {
         if (node == _hovered)
             return;
         _hovered?.OnMouseExit();
         _hovered = node;
-        _hovered?.OnMouseEnter();
+        if (byKeyboard)
+            _hovered?.Highlight();
+        else
+            _hovered?.OnMouseEnter();
     }
 
     // The arrows step to the nearest node that lies that way on the ground, favouring nodes straight ahead.

@@ -52,7 +52,7 @@ public static class TowerDefenceLevelScene
         var cursor = Cursor(world.transform);
 
         var master = new GameObject("GameMaster");
-        var stats = master.AddComponent<PlayerStats>();
+        master.AddComponent<PlayerStats>();
         var manager = master.AddComponent<GameManager>();
         var builder = master.AddComponent<BuildManager>();
         builder.buildEffect = kit.BuildEffect;
@@ -69,7 +69,6 @@ public static class TowerDefenceLevelScene
 
         BuildCamera(level);
         TowerDefenceHud.Build(level, master, spawner, manager, builder, shop, kit);
-        _ = stats;
         return new Built(master, spawner, manager, builder, shop, nodes, kit.Enemies);
     }
 
@@ -100,7 +99,7 @@ public static class TowerDefenceLevelScene
     {
         var impact = TowerDefenceArt.Puff(root, "ImpactEffect", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.55f, 0.2f), 10, 6f, 0.5f);
         var build = TowerDefenceArt.Puff(root, "BuildEffect", Color.white, new Color(0.7f, 0.9f, 1f), 30, 9f, 0.9f);
-        var sell = TowerDefenceArt.Puff(root, "SellEffect", HudGold, new Color(1f, 0.95f, 0.6f), 30, 9f, 0.9f);
+        var sell = TowerDefenceArt.Puff(root, "SellEffect", Scenes.Level.HudStyle.Gold, new Color(1f, 0.95f, 0.6f), 30, 9f, 0.9f);
         var death = TowerDefenceArt.Puff(root, "DeathEffect", new Color(1f, 0.6f, 0.5f), new Color(0.9f, 0.8f, 1f), 24, 8f, 0.8f);
 
         var round = TowerDefenceArt.Round(root, "Bullet", new Color(1f, 0.85f, 0.25f), 0.45f, 70f, 50, impact);
@@ -123,8 +122,6 @@ public static class TowerDefenceLevelScene
             new TurretBlueprint { prefab = laser, cost = LaserCost, upgradedPrefab = laserUp, upgradeCost = LaserUpgradeCost },
             enemies, build, sell);
     }
-
-    private static readonly Color HudGold = new(1f, 0.82f, 0.28f);
 
     // The board --------------------------------------------------------------------------------------
 

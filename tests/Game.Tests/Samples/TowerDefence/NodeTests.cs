@@ -202,4 +202,17 @@ public class NodeTests
         level.Host.Step(2);
         Assert.Equal(start, rend.material.color);
     }
+
+    [Fact]
+    public void Enter_builds_on_the_cursor_plot_while_the_pointer_rests_on_the_shop()
+    {
+        using var level = new TowerDefenceFixture();
+        level.WaitForTheFader();
+        level.Host.ClickButton("LaserBeamerItem");
+        level.Host.Step();
+        level.Host.PressKey(KeyCode.Return);
+        level.Host.Step(2);
+        Assert.Single(level.Nodes, n => n.Turret is not null);
+        Assert.Equal(400 - TowerDefenceLevelScene.LaserCost, PlayerStats.Money);
+    }
 }

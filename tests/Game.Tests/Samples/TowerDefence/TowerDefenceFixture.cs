@@ -43,8 +43,6 @@ internal sealed class TowerDefenceFixture : IDisposable
     /// <summary>Lets the scene's fade-in end: until then its veil takes every tap.</summary>
     public void WaitForTheFader() => Host.StepSeconds(0.7f);
 
-    public GameObject Template(string name) => Spawner.waves.Select(w => w.enemy).First(e => e is not null && e.name == name)!;
-
     public static int EnemiesOnThePath => GameObject.FindGameObjectsWithTag("Enemy").Length;
 
     public static EnemyTurret[] Enemies => GameObject.FindGameObjectsWithTag("Enemy").Select(e => e.GetComponent<EnemyTurret>()!).ToArray();
