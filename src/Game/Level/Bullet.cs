@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -46,7 +47,7 @@ public sealed class Bullet : Behaviour
                 effect.SetActive(true);
             Destroy(effect, 5f);
         }
-        PlayerManager.Instance?.animator?.SetTrigger("isHit");
+        PlayerManager.Instance?.animator?.SetTrigger(AnimTriggers.IsHit);
         var victim = target!.GetComponent<PlayerManager>();
         if (victim is not null)
             victim.Wound(TurretHitDamage);
@@ -55,7 +56,7 @@ public sealed class Bullet : Behaviour
         if (explosionRadius > 0f)
         {
             foreach (var hit in Physics.OverlapSphere(transform.position, explosionRadius))
-                if (hit.CompareTag("Enemy"))
+                if (hit.CompareTag(GameTags.Enemy))
                     Damage(hit.transform);
         }
         else

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using SkylineSmash.Game.Ads;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
 
@@ -40,7 +41,7 @@ public sealed class InGameUIManager : Behaviour
 
     protected override void Start()
     {
-        SoundService.Instance?.PlaySound("Gorilla1");
+        SoundService.Instance?.PlaySound(SoundNames.Gorilla1);
         ActivateLevelSet();
         TargetsValue = SavedTargetCount();
     }
@@ -109,7 +110,7 @@ public sealed class InGameUIManager : Behaviour
             if (!isOnce)
             {
                 ShowEndPanel(LooseScreen);
-                SoundService.Instance?.PlaySound("levelFailed");
+                SoundService.Instance?.PlaySound(SoundNames.LevelFailed);
                 isOnce = true;
                 AdService.Instance?.showWhiteScreenAd();
                 AdService.Instance?.showBoxAd();
@@ -153,7 +154,7 @@ public sealed class InGameUIManager : Behaviour
         isWin = true;
         yield return new WaitForSeconds(1f);
         SetPlaySpeed(0.3f);
-        player?.animator?.SetTrigger("isWin");
+        player?.animator?.SetTrigger(AnimTriggers.IsWin);
         yield return new WaitForSeconds(1f);
         TimeValue += 5f;
         yield return new WaitForSeconds(1f);
@@ -327,7 +328,7 @@ public sealed class InGameUIManager : Behaviour
     protected override void OnDestroy() => Time.timeScale = 1f;
 
     /// <summary>For an animation event of the win roar.</summary>
-    private void LateCallGorillaSound() => SoundService.Instance?.PlaySound("Gorilla2");
+    private void LateCallGorillaSound() => SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
 
-    internal static void ClickSound() => SoundService.Instance?.PlaySound("Button_Click");
+    internal static void ClickSound() => SoundService.Instance?.PlaySound(SoundNames.ButtonClick);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes;
 using SkylineSmash.Game.State;
@@ -30,10 +31,10 @@ internal sealed class RandomSession : IDisposable
     // What the keyboard and the pad press on the desktop.
     private static readonly (KeyCode Key, string Button)[] s_bindings =
     [
-        (KeyCode.J, Contracts.VirtualButtons.Attack1), (KeyCode.JoystickButton0, Contracts.VirtualButtons.Attack1),
-        (KeyCode.K, Contracts.VirtualButtons.Attack2), (KeyCode.JoystickButton2, Contracts.VirtualButtons.Attack2),
-        (KeyCode.L, Contracts.VirtualButtons.SpecialAttack), (KeyCode.Space, Contracts.VirtualButtons.SpecialAttack),
-        (KeyCode.JoystickButton3, Contracts.VirtualButtons.SpecialAttack),
+        (KeyCode.J, VirtualButtons.Attack1), (KeyCode.JoystickButton0, VirtualButtons.Attack1),
+        (KeyCode.K, VirtualButtons.Attack2), (KeyCode.JoystickButton2, VirtualButtons.Attack2),
+        (KeyCode.L, VirtualButtons.SpecialAttack), (KeyCode.Space, VirtualButtons.SpecialAttack),
+        (KeyCode.JoystickButton3, VirtualButtons.SpecialAttack),
     ];
 
     private static readonly float[] s_frameTimes = [1f / 60f, 1f / 30f, 0.1f];

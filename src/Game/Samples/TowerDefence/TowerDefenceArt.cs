@@ -12,7 +12,7 @@ namespace SkylineSmash.Game.Samples.TowerDefence;
 /// </summary>
 public static class TowerDefenceArt
 {
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = Contracts.GameTags.Enemy;
 
     /// <summary>Turrets fill most of a plot, so they read from the overhead camera.</summary>
     public const float TurretScale = 1.3f;
@@ -41,11 +41,7 @@ public static class TowerDefenceArt
 
     public static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 at, Vector3 scale, Quaternion? rotation = null)
     {
-        var go = parent.Child(name, at, rotation, scale);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = Paint(color);
-        return go;
+        return parent.Child(name, at, rotation, scale).WithMesh(mesh, Paint(color));
     }
 
     private static GameObject Template(Transform root, string name)
@@ -190,6 +186,10 @@ public static class TowerDefenceArt
     }
 
     // Effects ----------------------------------------------------------------------------------------
+
+    /// <summary>The small spray of sparks where a round lands.</summary>
+    public static GameObject ImpactPuff(Transform root) =>
+        Puff(root, "ImpactEffect", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.55f, 0.2f), 10, 6f, 0.5f);
 
     /// <summary>A short puff of glowing specks that removes itself.</summary>
     public static GameObject Puff(Transform root, string name, Color from, Color to, int count, float speed, float size)

@@ -97,7 +97,7 @@ public static class TowerDefenceLevelScene
 
     private static Kit Templates(Transform root)
     {
-        var impact = TowerDefenceArt.Puff(root, "ImpactEffect", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.55f, 0.2f), 10, 6f, 0.5f);
+        var impact = TowerDefenceArt.ImpactPuff(root);
         var build = TowerDefenceArt.Puff(root, "BuildEffect", Color.white, new Color(0.7f, 0.9f, 1f), 30, 9f, 0.9f);
         var sell = TowerDefenceArt.Puff(root, "SellEffect", Scenes.Level.HudStyle.Gold, new Color(1f, 0.95f, 0.6f), 30, 9f, 0.9f);
         var death = TowerDefenceArt.Puff(root, "DeathEffect", new Color(1f, 0.6f, 0.5f), new Color(0.9f, 0.8f, 1f), 24, 8f, 0.8f);

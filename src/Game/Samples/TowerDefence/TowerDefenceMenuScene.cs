@@ -53,7 +53,8 @@ public static class TowerDefenceMenuScene
     {
         var templates = new GameObject("Templates");
         templates.SetActive(false);
-        var round = TowerDefenceArt.Round(templates.transform, "Bullet", new Color(1f, 0.85f, 0.25f), 0.45f, 70f, 50, null);
+        var impact = TowerDefenceArt.ImpactPuff(templates.transform);
+        var round = TowerDefenceArt.Round(templates.transform, "Bullet", new Color(1f, 0.85f, 0.25f), 0.45f, 70f, 50, impact);
         var turret = TowerDefenceArt.BulletTurret(templates.transform, "Turret", Color.FromHex("#1E88E5"), 2, 15f, 1f, round);
         var scene = new GameObject("Scenery");
         TowerDefenceArt.Part(scene.transform, "Lawn", PrimitiveMeshes.cube, TowerDefenceArt.Grass, new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));

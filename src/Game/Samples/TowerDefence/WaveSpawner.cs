@@ -26,6 +26,9 @@ public sealed class WaveSpawner : Behaviour
     // The text shown last, so an unchanged countdown costs no new string.
     private float _shownCountdown = float.NaN;
 
+    // The wave that is out, until its last enemy is killed or arrives; 0 when none is.
+    private int _waveOut;
+
     /// <summary>Seconds until the next wave starts.</summary>
     public float Countdown => countdown;
 
@@ -42,6 +45,11 @@ public sealed class WaveSpawner : Behaviour
     {
         if (EnemiesAlive > 0)
             return;
+        if (_waveOut > 0 && waveIndex >= _waveOut)
+        {
+            Log.Info($"Wave {_waveOut} beaten.");
+            _waveOut = 0;
+        }
 
         if (waveIndex == waves.Length)
         {
@@ -86,6 +94,7 @@ public sealed class WaveSpawner : Behaviour
         }
 
         EnemiesAlive = wave.count;
+        _waveOut = number;
         var gap = 1f / wave.rate;
         if (!float.IsFinite(gap) || gap < 0f)
         {
