@@ -20,6 +20,7 @@ public sealed class NodePicker : Behaviour
     private Node? _hovered;
     private Node? _keyboardNode;
     private Vector2 _lastPointer = new(float.NaN);
+    private Vector3 _lastView = new(float.NaN);
 
     public Node? Hovered => _hovered;
 
@@ -38,9 +39,12 @@ public sealed class NodePicker : Behaviour
             return;
         }
 
+        // The ray is cast again only when the pointer or the view moved, so a plot the keys chose stays chosen.
         var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        var pointerMoved = pointer != _lastPointer;
+        var view = Camera.main?.transform.position ?? Vector3.Zero;
+        var pointerMoved = pointer != _lastPointer || view != _lastView;
         _lastPointer = pointer;
+        _lastView = view;
         var clicked = Input.GetMouseButtonDown(0);
 
         var moved = KeyboardMove();
