@@ -79,6 +79,19 @@ public class TowerDefenceScreensTests
     }
 
     [Fact]
+    public void Winning_an_earlier_level_again_keeps_the_progress_already_made()
+    {
+        using var level = new TowerDefenceFixture(beforeLoad: () => Prefs.SetInt(SaveKeys.LevelReached, 3),
+            beforeStart: f => f.Spawner.waves = []);
+        level.WaitForTheFader();
+        level.Host.ClickButton("ContinueLevelButton");
+        level.Host.StepSeconds(1f);
+
+        Assert.Equal(3, Prefs.GetInt(SaveKeys.LevelReached));
+        Assert.Equal(TowerDefenceScenes.Level2, level.Host.ActiveScene.name);
+    }
+
+    [Fact]
     public void A_level_chosen_in_the_list_opens_after_the_fade()
     {
         using var level = new TowerDefenceFixture(TowerDefenceScenes.LevelSelect);
