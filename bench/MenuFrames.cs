@@ -8,8 +8,9 @@ namespace SkylineSmash.Bench;
 /// <summary>
 /// Bytes allocated per engine frame on the front end's screens once they are open: the main menu (idle, and
 /// with the arrow keys walking its buttons), its settings panel, the intro, the gorilla selection (idle, and
-/// with the arrows flipping gorillas) and the level selection. The first
-/// 240 frames (pictures painted on first use, timers started) are not counted. Run with `-- menus`.
+/// with the arrows flipping gorillas) and the level selection. The first 240 frames (pictures painted on first
+/// use, timers started) are not counted. The intro's figure covers its two collapses, where the dust clouds
+/// start their particles; between them it allocates nothing. Run with `-- menus`.
 /// </summary>
 public static class MenuFrames
 {

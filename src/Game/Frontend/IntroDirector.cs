@@ -27,8 +27,9 @@ public sealed class IntroDirector : Behaviour
     public Transform? firstBlock;
     public Transform? secondBlock;
 
-    /// <summary>The dust cloud that rolls out where a block goes down (a template, copied at each fall).</summary>
-    public GameObject? dust;
+    /// <summary>The dust clouds that roll out where each block goes down, waiting switched off at its foot.</summary>
+    public GameObject? firstDust;
+    public GameObject? secondDust;
 
     /// <summary>Camera path: where it starts, where it settles, where it ends, all looking at <see cref="lookAt"/>.</summary>
     public Vector3 from = new(-30f, 60f, -70f);
@@ -79,7 +80,7 @@ public sealed class IntroDirector : Behaviour
                 _beat++;
                 break;
             case 2 when _t >= FirstSmashAt + Art.GorillaAnimations.AttackImpactTime:
-                Collapse(firstBlock);
+                Collapse(firstDust);
                 _beat++;
                 break;
             case 3 when _t >= SecondSmashAt:
@@ -87,7 +88,7 @@ public sealed class IntroDirector : Behaviour
                 _beat++;
                 break;
             case 4 when _t >= SecondSmashAt + Art.GorillaAnimations.AttackImpactTime:
-                Collapse(secondBlock);
+                Collapse(secondDust);
                 _beat++;
                 break;
             case 5 when _t >= TaglineAt:
@@ -99,11 +100,10 @@ public sealed class IntroDirector : Behaviour
         }
     }
 
-    private void Collapse(Transform? block)
+    private static void Collapse(GameObject? dust)
     {
         SoundService.Instance?.PlaySound(SoundNames.BuildingColapse);
-        if (dust is not null && block is not null)
-            Instantiate(dust, block.position, Quaternion.Identity).SetActive(true);
+        dust?.SetActive(true);
     }
 
     /// <summary>Drops in over the first four seconds, holds, then pulls back over the last three.</summary>

@@ -20,7 +20,18 @@ internal sealed class FocusNavigator(Engine engine)
     private Vector2 _heldDirection;
     private float _repeatAt;
 
-    public Selectable? Focused => _focused is { } f && IsAlive(f) ? f : null;
+    /// <summary>
+    /// The focused widget, brought up to date first: a panel that a script opened or closed after the input step
+    /// (a pause key in Update) has the focus at once, and the ring drawn at the end of the frame shows it.
+    /// </summary>
+    public Selectable? Focused
+    {
+        get
+        {
+            Settle();
+            return _focused is { } f && IsAlive(f) ? f : null;
+        }
+    }
 
     public void Add(FocusScope scope)
     {

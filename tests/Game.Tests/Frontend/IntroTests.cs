@@ -1,3 +1,4 @@
+using SkylineSmash.Game.Art;
 using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Scenes.Frontend;
 using SkylineSmash.Game.State;
@@ -78,9 +79,14 @@ public class IntroTests
         Assert.Equal(System.Numerics.Vector3.Zero, director.title!.localScale);
         Assert.False(director.tagline!.activeSelf);
 
-        f.Seconds(IntroDirector.TaglineAt + 0.1f);
+        f.Seconds(IntroDirector.FirstSmashAt + 0.1f);
+        Assert.Equal(GorillaAnimations.Attack, director.gorilla!.currentStateName);
+        f.Seconds(IntroDirector.SecondSmashAt - IntroDirector.FirstSmashAt);
+        Assert.Equal(GorillaAnimations.Attack2, director.gorilla.currentStateName);
+        f.Seconds(IntroDirector.TaglineAt - IntroDirector.SecondSmashAt);
 
         Assert.Equal(1f, director.title.localScale.X, 3);
+        Assert.Equal(GorillaAnimations.Win, director.gorilla.currentStateName);
         Assert.False(director.firstBlock!.gameObject.activeSelf);
         Assert.False(director.secondBlock!.gameObject.activeSelf);
         Assert.True(director.tagline.activeSelf);

@@ -43,6 +43,22 @@ public class TutorialTests
     }
 
     [Fact]
+    public void While_paused_the_keys_walk_the_pause_panel_and_Enter_resumes_instead_of_skipping()
+    {
+        using var f = OpenTutorial();
+        f.Key(KeyCode.Escape);
+        Assert.True(MenuFixture.Shown("PauseScreen"));
+        Assert.Same(MenuFixture.Get<Button>("ResumeButton"), UiNavigation.focused);
+
+        f.Key(KeyCode.Return);
+
+        Assert.False(MenuFixture.Shown("PauseScreen"));
+        Assert.Equal(TutorialScene.Name, f.SceneName);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Same(MenuFixture.Get<Button>("SkipButton"), UiNavigation.focused);
+    }
+
+    [Fact]
     public void A_player_who_came_through_level_selection_keeps_every_key()
     {
         using var f = OpenTutorial(() =>

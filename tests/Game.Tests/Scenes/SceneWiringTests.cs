@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes;
 using SkylineSmash.Platform;
@@ -33,6 +34,18 @@ public class SceneWiringTests
         [(typeof(SmooothCamera), nameof(SmooothCamera.PlayerPos))] = "read by nothing",
         // A wreck is drawn whole; only chunks have a separate part that is sized per throw.
         [(typeof(Game.Util.PoolObject_Debris), nameof(Game.Util.PoolObject_Debris.look))] = "pieces drawn at their own size",
+        // The tower-defence sample: lasers fire no rounds, plots start empty, bars are lent to copies as they come out.
+        [(typeof(Turret), nameof(Turret.bulletPrefab))] = "laser turrets only",
+        [(typeof(Game.Samples.TowerDefence.Node), nameof(Game.Samples.TowerDefence.Node.turret))] = "built by the player",
+        [(typeof(Game.Samples.TowerDefence.EnemyTurret), nameof(Game.Samples.TowerDefence.EnemyTurret.healthBar))] = "lent when a copy comes out; templates never do",
+        // Made on first use.
+        [(typeof(FocusRing), nameof(FocusRing.ring))] = "drawn when a button first takes the focus",
+        // The switcher serves eight panels; the main menu has three of them.
+        [(typeof(UIManager), nameof(UIManager.ThemeMode))] = "no such panel in the menu",
+        [(typeof(UIManager), nameof(UIManager.CityMode))] = "no such panel in the menu",
+        [(typeof(UIManager), nameof(UIManager.JungleMode))] = "no such panel in the menu",
+        [(typeof(UIManager), nameof(UIManager.PlayerSelection))] = "no such panel in the menu",
+        [(typeof(UIManager), nameof(UIManager.Loading))] = "no such panel in the menu",
     };
 
     public static TheoryData<string> SceneNames()

@@ -33,7 +33,10 @@ public static class IntroScene
         director.secondBlock = stage.Blocks[2].transform;
         var templates = new GameObject("Templates");
         templates.SetActive(false);
-        director.dust = City.LevelTemplates.Build(templates.transform).DestructionEffect;
+        var dust = City.LevelTemplates.Build(templates.transform).DestructionEffect;
+        // Copied now, not when the blocks fall, so the film allocates nothing while it plays.
+        director.firstDust = EngineObject.Instantiate(dust, director.firstBlock.position, Quaternion.Identity);
+        director.secondDust = EngineObject.Instantiate(dust, director.secondBlock.position, Quaternion.Identity);
 
         var canvas = MenuScreen.Canvas("IntroCanvas").transform;
         var title = Plate("Title", canvas, Top, HudWidgets.Centre, new Vector2(0f, -150f), new Vector2(1100f, 170f));

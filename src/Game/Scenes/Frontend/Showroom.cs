@@ -93,13 +93,6 @@ internal static class Showroom
         Primitive(parent, PrimitiveType.Cube, "Parapet", parapet, new Vector3(0f, 0.6f, 44f), new Vector3(5 * Pitch + 40f, 1.2f, 1f));
     }
 
-    public static GameObject Primitive(Transform parent, PrimitiveType shape, string name, Material material, Vector3 position, Vector3 scale)
-    {
-        var renderer = MeshRenderer.CreatePrimitive(shape, name, material);
-        var t = renderer.transform;
-        t.SetParent(parent, worldPositionStays: false);
-        t.localPosition = position;
-        t.localScale = scale;
-        return renderer.gameObject;
-    }
+    public static GameObject Primitive(Transform parent, PrimitiveType shape, string name, Material material, Vector3 position, Vector3 scale) =>
+        parent.Child(name, position, localScale: scale).WithMesh(PrimitiveMeshes.Get(shape), material);
 }
