@@ -10,6 +10,7 @@ namespace SkylineSmash.Bench;
 /// `dotnet run -c Release --project bench -- ragdolls` the frame costs of the shooter and ragdoll samples;
 /// `-- menus` the allocation check of the front end's screens.
 /// `-- towerdefence` the frame cost of the tower-defence stress level.
+/// `-- debris` the frame cost of the city level with 200 pieces of wreckage flying.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "towerdefence")
             return TowerDefenceFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 1200);
+        if (args.Length > 0 && args[0] == "debris")
+            return DebrisFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 300);
         if (args.Length > 0 && args[0] == "menus")
             return MenuFrames.Run();
         if (args.Length > 0 && args[0] == "frames")

@@ -19,7 +19,7 @@ public static class BlastCameraRig
     public const float SweepLength = 3.4f;
 
     /// <summary>Where the camera aims, above the gorilla's feet: its chest, so the whole giant stays in the frame.</summary>
-    public static readonly Vector3 LookAt = new(0f, 5.5f, 0f);
+    public static readonly Vector3 LookAt = new(0f, 7f, 0f);
 
     private static readonly Lazy<AnimatorController> s_controller = new(CreateController);
 
@@ -41,7 +41,7 @@ public static class BlastCameraRig
         var go = pivot.Child("BlastCamera", start, look).Inactive()
             .With<Camera>(c =>
             {
-                c.fieldOfView = 58f;
+                c.fieldOfView = 64f;
                 c.nearClipPlane = 0.3f;
                 c.farClipPlane = 900f;
                 c.depth = 1f;
@@ -50,6 +50,8 @@ public static class BlastCameraRig
             .With<Level.KeepInView>(k =>
             {
                 k.subject = gorilla;
+                k.focus = gorilla.Find("Gorilla/Skin/Hips/Chest");
+                k.focusWeight = 0.9f;
                 k.lookOffset = LookAt;
                 k.minHeight = 5f;
             });

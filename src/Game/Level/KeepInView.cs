@@ -12,6 +12,15 @@ public sealed class KeepInView : Behaviour
 {
     public Transform? subject;
 
+    /// <summary>
+    /// A part of the subject that moves on its own (the chest of a leaping gorilla); the look point moves
+    /// toward it from <see cref="lookOffset"/> by <see cref="focusWeight"/>, so a leap stays in the frame without losing the ground.
+    /// </summary>
+    public Transform? focus;
+
+    /// <summary>How far, from 0 to 1, the look point follows <see cref="focus"/>.</summary>
+    public float focusWeight = 0.5f;
+
     /// <summary>Where on the subject the camera looks, in the subject's space.</summary>
     public Vector3 lookOffset = new(0f, 5f, 0f);
 
@@ -25,6 +34,8 @@ public sealed class KeepInView : Behaviour
         if (subject is null)
             return;
         var look = subject.position + lookOffset;
+        if (focus is not null)
+            look = Vector3.Lerp(look, focus.position, focusWeight);
         var at = transform.position;
         if (at.Y < subject.position.Y + minHeight)
             at.Y = subject.position.Y + minHeight;
