@@ -16,6 +16,8 @@ internal static class CommandLine
                               (default: $XDG_DATA_HOME/skyline-smash, else ~/.local/share/skyline-smash)
           --mute              no audio
           --window WxH        window size in pixels (default 1280x720)
+          --msaa on|off       4x anti-aliasing (default: on with a GPU, off on a software
+                              renderer such as llvmpipe)
           --help              show this text
 
         Capture (scripted, reproducible runs):
@@ -105,6 +107,18 @@ internal static class CommandLine
                     if (!float.TryParse(seconds, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ft) || !(ft > 0f) || ft > 0.1f)
                         throw new UsageException($"--frame-time takes seconds above 0 and at most 0.1, not '{seconds}'.");
                     options = options with { FixedFrameTime = ft };
+                    break;
+                case "--msaa":
+                    var msaa = Value(name, inlineValue, args, ref i);
+                    options = options with
+                    {
+                        Msaa = msaa switch
+                        {
+                            "on" => true,
+                            "off" => false,
+                            _ => throw new UsageException($"--msaa takes on or off, not '{msaa}'."),
+                        },
+                    };
                     break;
                 case "--window":
                     var (w, h) = ParseWindowSize(Value(name, inlineValue, args, ref i));

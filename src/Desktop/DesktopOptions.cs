@@ -31,6 +31,9 @@ public sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
+    /// <summary>4x multisampling on or off; null to choose by the graphics driver (off on a software rasteriser).</summary>
+    public bool? Msaa { get; init; }
+
     /// <summary>Capture: measure this many frames of the renderer against a plain raylib loop, then exit.</summary>
     public int? BenchRenderFrames { get; init; }
 

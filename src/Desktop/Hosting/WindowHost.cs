@@ -34,14 +34,26 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     /// <summary>Opens the window, runs the given scene through the loop and returns the process exit code.</summary>
     public int Run(string scene, FrameLoop loop)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        NativeLog.OpeningWindow(true);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Game.GameInfo.Title);
-        NativeLog.OpeningWindow(false);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options.Msaa ?? false))
         {
             // Closing a window that never opened would reach into a graphics layer that was never set up.
             return NativeLog.ReportNoDisplay("no window could be opened");
+        }
+        if (options.Msaa is null)
+        {
+            // The samples live in the window's framebuffer, so the driver is known only once a window is open:
+            // with a GPU the window is opened again with them.
+            var driver = GlDriver.RendererName();
+            if (GlDriver.IsSoftware(driver))
+            {
+                PlatformLog.Info($"Anti-aliasing off: the renderer \"{driver}\" draws on the processor (--msaa on turns it on).");
+            }
+            else
+            {
+                Raylib.CloseWindow();
+                if (!OpenWindow(msaa: true))
+                    return NativeLog.ReportNoDisplay("no window could be opened");
+            }
         }
         try
         {
@@ -74,6 +86,15 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private bool OpenWindow(bool msaa)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        NativeLog.OpeningWindow(true);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Game.GameInfo.Title);
+        NativeLog.OpeningWindow(false);
+        return Raylib.IsWindowReady();
     }
 
     private NamedSoundService OpenSound()
