@@ -6,7 +6,8 @@ namespace SkylineSmash.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench` runs the micro benchmarks (pass BenchmarkDotNet options after --);
 /// `dotnet run -c Release --project bench -- frames` runs the quick frame-cost and allocation check;
-/// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update.
+/// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update;
+/// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it.
 /// </summary>
 public static class Program
 {
@@ -16,6 +17,10 @@ public static class Program
             return QuickFrames(args.Length > 1 ? int.Parse(args[1]) : 1000);
         if (args.Length > 0 && args[0] == "radar")
             return RadarBench.Quick();
+        if (args.Length > 0 && args[0] == "lookups")
+            return SceneBench.Lookups();
+        if (args.Length > 0 && args[0] == "reloads")
+            return SceneBench.Reloads();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

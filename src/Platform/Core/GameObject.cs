@@ -38,12 +38,26 @@ public sealed class GameObject : EngineObject
         components.Add(transform);
         scene.AddRoot(this);
         activeInHierarchyFlag = !asleep && scene.IsActivated;
+        if (activeInHierarchyFlag)
+            scene.Engine.Scenes.Tags.ActiveChanged(this);
         scene.Engine.Objects.Created(this);
     }
 
+    private string _tag = Untagged;
+
     public override string name { get => _name; set => _name = value ?? ""; }
 
-    public string tag { get; set; } = Untagged;
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            var old = _tag;
+            _tag = value ?? Untagged;
+            if (!string.Equals(old, _tag, StringComparison.Ordinal))
+                Engine.Scenes.Tags.TagChanged(this, old);
+        }
+    }
 
     public int layer
     {
@@ -194,4 +208,11 @@ public sealed class GameObject : EngineObject
     public static GameObject? FindWithTag(string tag) => Engine.Current.Scenes.FindWithTag(tag);
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.Scenes.FindAllWithTag(tag);
+
+    /// <summary>As above into a list the caller keeps (cleared first); returns the count. Allocates nothing once the list has room.</summary>
+    public static int FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return Engine.Current.Scenes.FindAllWithTag(tag, results);
+    }
 }

@@ -52,6 +52,7 @@ internal sealed class ObjectLifecycle(Engine engine)
         if (shouldBeActive == go.activeInHierarchyFlag)
             return;
         go.activeInHierarchyFlag = shouldBeActive;
+        engine.Scenes.Tags.ActiveChanged(go);
         var components = go.components;
         for (var i = 0; i < components.Count; i++)
         {

@@ -196,19 +196,14 @@ internal sealed class SceneSystem
 
     public GameObject? FindByName(string name) => FirstObject(go => go.name == name);
 
-    public GameObject? FindWithTag(string tag) => FirstObject(go => go.tag == tag);
+    /// <summary>The active objects by tag (objects of a scene still being built are not active yet).</summary>
+    public TagIndex Tags { get; } = new();
 
-    public GameObject[] FindAllWithTag(string tag)
-    {
-        var list = new List<GameObject>();
-        Visit(go =>
-        {
-            if (go.tag == tag)
-                list.Add(go);
-            return false;
-        });
-        return list.ToArray();
-    }
+    public GameObject? FindWithTag(string tag) => Tags.First(tag);
+
+    public GameObject[] FindAllWithTag(string tag) => Tags.All(tag);
+
+    public int FindAllWithTag(string tag, List<GameObject> results) => Tags.All(tag, results);
 
     private GameObject? FirstObject(Func<GameObject, bool> match)
     {
