@@ -20,7 +20,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "lookups")
             return SceneBench.Lookups();
         if (args.Length > 0 && args[0] == "reloads")
-            return SceneBench.Reloads();
+            return SceneBench.Reloads(args.Length > 1 ? int.Parse(args[1]) : 50);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -30,13 +30,12 @@ public static class SceneBench
     /// Loads the level again and again with no frame between the loads: after ten to settle, the managed heap
     /// (after a full collection) before and after fifty more.
     /// </summary>
-    public static int Reloads()
+    public static int Reloads(int loads = 50)
     {
         using var host = LevelHost();
         for (var i = 0; i < 10; i++)
             host.LoadScene(Level);
         var before = Heap();
-        const int loads = 50;
         for (var i = 0; i < loads; i++)
             host.LoadScene(Level);
         var after = Heap();

@@ -309,6 +309,17 @@ internal sealed class ObjectLifecycle(Engine engine)
         engine.Guard(c, static x => x.OnRemoved());
     }
 
+    /// <summary>
+    /// After a scene was unloaded: lets go at once of everything destroyed with it, which the frame would
+    /// otherwise hold until its next end (several loads in a row, with no frame between, would pile up).
+    /// </summary>
+    public void ReleaseDestroyed()
+    {
+        CompactIfNeeded();
+        _startQueue.RemoveAll(static b => b.destroyed);
+        _destroyQueue.RemoveAll(static p => p.Target.destroyed);
+    }
+
     private void CompactIfNeeded()
     {
         if (!_listsDirty)

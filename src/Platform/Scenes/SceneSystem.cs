@@ -141,6 +141,9 @@ internal sealed class SceneSystem
             _engine.Objects.DestroyNow(root);
         old.isLoaded = false;
         old.IsActivated = false;
+        // The old scene goes now, not at the end of the next frame: its behaviours, bodies and shapes are let go of.
+        _engine.Objects.ReleaseDestroyed();
+        _engine.Physics.Flush();
 
         Active = next;
         next.IsActivated = true;
