@@ -29,6 +29,7 @@ internal static class CommandLine
                               object name) or ad:close
           --headless          no window and no audio; fixed 1/60 s frames; with --frames,
                               print frame-time, allocation and running-slowly figures
+          --paced             with --headless --frames: keep the frames to real time
           --demo-overlay NAME open an overlay at start: controls, colliders, interstitial, black,
                               white, box, rewarded, privacy, more-games or customer-service
           --bench-render N    time N frames of the renderer against a plain drawing loop
@@ -71,6 +72,10 @@ internal static class CommandLine
                 case "--headless":
                     NoValue(name, inlineValue);
                     options = options with { Headless = true };
+                    break;
+                case "--paced":
+                    NoValue(name, inlineValue);
+                    options = options with { Paced = true };
                     break;
                 case "--mute":
                     NoValue(name, inlineValue);
@@ -135,6 +140,8 @@ internal static class CommandLine
             throw new UsageException($"--screenshot saves a PNG file; give a name ending in .png, not '{options.Screenshot}'.");
         if (options.Screenshot is not null && options.Headless)
             throw new UsageException("--screenshot cannot be used with --headless: there is no window to capture.");
+        if (options.Paced && (!options.Headless || options.Frames is null))
+            throw new UsageException("--paced is for counted headless runs: give --headless and --frames with it.");
         if (options.BenchRenderFrames is not null && options.Headless)
             throw new UsageException("--bench-render cannot be used with --headless: it measures drawing in the window.");
         return options;

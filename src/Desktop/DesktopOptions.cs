@@ -22,6 +22,9 @@ public sealed record DesktopOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Headless with --frames: frames kept to real time (as the window keeps them) instead of flat out.</summary>
+    public bool Paced { get; init; }
+
     public bool Mute { get; init; }
 
     /// <summary>True when --window was given (headless runs then report that size as the screen).</summary>
