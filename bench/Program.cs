@@ -7,7 +7,8 @@ namespace SkylineSmash.Bench;
 /// `dotnet run -c Release --project bench` runs the micro benchmarks (pass BenchmarkDotNet options after --);
 /// `dotnet run -c Release --project bench -- frames` runs the quick frame-cost and allocation check;
 /// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update;
-/// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it.
+/// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it;
+/// `-- loadtimes` times its first and later loads.
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,8 @@ public static class Program
             return RadarBench.Quick();
         if (args.Length > 0 && args[0] == "lookups")
             return SceneBench.Lookups();
+        if (args.Length > 0 && args[0] == "loadtimes")
+            return SceneBench.LoadTimes();
         if (args.Length > 0 && args[0] == "reloads")
             return SceneBench.Reloads(args.Length > 1 ? int.Parse(args[1]) : 50);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

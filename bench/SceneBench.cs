@@ -43,6 +43,24 @@ public static class SceneBench
         return 0;
     }
 
+    public static int LoadTimes()
+    {
+        var host = new EngineHost();
+        host.SetScreenSize(1280, 720);
+        BuildList.Register(host.Engine);
+        for (var i = 0; i < 5; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            host.LoadScene(Level);
+            var load = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            host.Step();
+            Console.WriteLine($"load {i}: {load:0.0} ms, first frame {sw.Elapsed.TotalMilliseconds:0.0} ms");
+        }
+        host.Dispose();
+        return 0;
+    }
+
     private static EngineHost LevelHost()
     {
         var host = new EngineHost();

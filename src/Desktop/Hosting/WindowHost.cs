@@ -30,6 +30,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     private bool _inputHeldBack;
     private bool _screenshotRequested;
     private bool _screenshotFailed;
+    private int _framesShown;
 
     /// <summary>Opens the window, runs the given scene through the loop and returns the process exit code.</summary>
     public int Run(string scene, FrameLoop loop)
@@ -178,7 +179,15 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
             _screenshotFailed = true;
     }
 
-    public void EndFrame() => _pacer.EndFrame();
+    public void EndFrame()
+    {
+        _pacer.EndFrame();
+        if (_framesShown++ == 0)
+        {
+            PlatformLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "First frame shown {0:F2} s after the process started.", ProcessAge.Seconds()));
+        }
+    }
 
     private void HandleHostKeys()
     {
