@@ -74,23 +74,16 @@ internal static class DesktopApp
             return ExitUsage;
         }
 
+        // A data folder that cannot be written stops neither: the log and the saves report it once and retry.
         var logFile = Path.Combine(dataDir, LogFileName);
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            engine.LogBook.WriteToFile(logFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"The data folder {dataDir} cannot be used: {e.Message}");
-            return ExitFailed;
-        }
-
+        engine.LogBook.WriteToFile(logFile);
+        JsonFilePrefsStore? prefs = null;
         try
         {
             Log.Info($"{Game.GameInfo.Title} starting in scene \"{scene}\"; data folder {dataDir}.");
-            // Made after the log file, so a damaged prefs file is reported there.
-            engine.PrefsStore = new JsonFilePrefsStore(DataFolder.PrefsFile);
+            // Made after the log file, so a damaged prefs file or a second copy of the game is reported there.
+            prefs = new JsonFilePrefsStore(DataFolder.PrefsFile);
+            engine.PrefsStore = prefs;
             Application.urlOpener = new ProcessUrlOpener();
             var ads = new DesktopAdService();
             engine.Ads = ads;
@@ -114,6 +107,8 @@ internal static class DesktopApp
         }
         finally
         {
+            // Writes made after the last frame (or before the first) are saved here; the lock goes with the store.
+            prefs?.Dispose();
             engine.LogBook.CloseFile();
         }
     }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using SkylineSmash.Desktop.Audio;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
 

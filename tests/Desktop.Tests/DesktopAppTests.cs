@@ -38,7 +38,58 @@ public sealed class DesktopAppTests : IDisposable
         var log = File.ReadAllText(Path.Combine(_dataDir, DesktopApp.LogFileName));
         Assert.Contains("prefs.json", log);
         Assert.Contains("Warning", log);
-        Assert.False(File.Exists(Path.Combine(_dataDir, "prefs.json")), "The damaged file is still in place.");
+        var aside = Assert.Single(Directory.GetFiles(_dataDir, "prefs.json.damaged-*"));
+        Assert.Equal("{ not json", File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_run_ending_after_n_frames_leaves_its_saved_keys_on_disk()
+    {
+        var (code, _, _) = Run("--headless", "--scene", "Level3", "--frames", "3", "--data-dir", _dataDir);
+
+        Assert.Equal(DesktopApp.ExitOk, code);
+        var saved = JsonFilePrefsStore.ReadFile(Path.Combine(_dataDir, "prefs.json"));
+        Assert.True(saved.IsClean, string.Join("; ", saved.Problems));
+        Assert.Equal(PrefValue.Of(1000), saved.Entries["TotalCoins"]);
+        Assert.Equal(PrefValue.Of(1), saved.Entries["CurrentLevel"]);
+    }
+
+    [Theory]
+    [InlineData("data folder under a file")]
+    [InlineData("folder in place of the log file")]
+    public void A_data_folder_that_cannot_be_written_does_not_stop_the_game(string what)
+    {
+        var dataDir = _dataDir;
+        Directory.CreateDirectory(_dataDir);
+        if (what == "data folder under a file")
+        {
+            File.WriteAllText(Path.Combine(_dataDir, "file"), "");
+            dataDir = Path.Combine(_dataDir, "file", "data");
+        }
+        else
+            Directory.CreateDirectory(Path.Combine(_dataDir, DesktopApp.LogFileName));
+
+        var (code, _, _) = Run("--headless", "--scene", "Level3", "--frames", "3", "--data-dir", dataDir);
+
+        Assert.Equal(DesktopApp.ExitOk, code);
+        if (what == "folder in place of the log file")
+            Assert.Equal(PrefValue.Of(1000), JsonFilePrefsStore.ReadFile(Path.Combine(dataDir, "prefs.json")).Entries["TotalCoins"]);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_leaves_the_first_copys_file_alone()
+    {
+        var prefsPath = Path.Combine(_dataDir, "prefs.json");
+        using var first = new JsonFilePrefsStore(prefsPath, (_, _) => { });
+        first.Set("TotalCoins", PrefValue.Of(5400));
+        first.Commit();
+        var before = File.ReadAllBytes(prefsPath);
+
+        var (code, _, _) = Run("--headless", "--scene", "Level3", "--frames", "3", "--data-dir", _dataDir);
+
+        Assert.Equal(DesktopApp.ExitOk, code);
+        Assert.Equal(before, File.ReadAllBytes(prefsPath));
+        Assert.Contains($"Another copy of the game is using the data folder {_dataDir}; this copy plays on without saving.", File.ReadAllText(Path.Combine(_dataDir, DesktopApp.LogFileName)));
     }
 
     [Fact]

@@ -30,4 +30,15 @@ internal static class HudLayout
         }
         return boxes;
     }
+
+    /// <summary>How many pixels of a screenshot inside the box pass the test.</summary>
+    public static int CountIn(PngReader.Picture picture, Box box, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var n = 0;
+        for (var y = box.Y0; y < box.Y1; y++)
+            for (var x = box.X0; x < box.X1; x++)
+                if (test(picture.At(x, y)))
+                    n++;
+        return n;
+    }
 }

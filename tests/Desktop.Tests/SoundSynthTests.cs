@@ -1,4 +1,5 @@
 using SkylineSmash.Desktop.Audio;
+using SkylineSmash.Game.Contracts;
 
 namespace SkylineSmash.Desktop.Tests;
 
@@ -93,7 +94,7 @@ public class SoundSynthTests
     [Fact]
     public void Every_name_the_game_plays_is_synthesized()
     {
-        foreach (var name in SoundNames.Sounds.Concat(SoundNames.Music))
+        foreach (var name in SoundNames.All)
             Assert.NotEmpty(SoundSynth.Render(name));
     }
 

@@ -36,19 +36,34 @@ public sealed class WindowTests : IDisposable
 
         var hud = HudLayout.Of("Showcase", 1280, 720, "Title", "Energy Fill", "Smash Button");
         // The title is white text on the dark panel at the top left: plenty of near-white pixels there.
-        Assert.True(CountIn(picture, hud["Title"], p => p.R > 225 && p.G > 225 && p.B > 225) > 1500, $"No title text in its place {hud["Title"]}.");
+        Assert.True(HudLayout.CountIn(picture, hud["Title"], p => p.R > 225 && p.G > 225 && p.B > 225) > 1500, $"No title text in its place {hud["Title"]}.");
         // The energy bar (bottom left) is green and the button (bottom right) red.
-        Assert.True(CountIn(picture, hud["Energy Fill"], p => p.G > 150 && p.R < 120) > 500, $"No green energy bar in {hud["Energy Fill"]}.");
-        Assert.True(CountIn(picture, hud["Smash Button"], p => p.R > 180 && p.G < 110) > 2000, $"No red button in {hud["Smash Button"]}.");
+        Assert.True(HudLayout.CountIn(picture, hud["Energy Fill"], p => p.G > 150 && p.R < 120) > 500, $"No green energy bar in {hud["Energy Fill"]}.");
+        Assert.True(HudLayout.CountIn(picture, hud["Smash Button"], p => p.R > 180 && p.G < 110) > 2000, $"No red button in {hud["Smash Button"]}.");
     }
 
     [NeedsDisplayFact]
-    public void The_game_opens_on_the_city_level_with_its_countdown()
+    public void The_game_opens_on_the_splash_with_its_gold_title_on_a_fresh_install()
+    {
+        var png = Path.Combine(_dir, "splash.png");
+
+        var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3),
+            "--frames", "30", "--screenshot", png, "--window", "1280x720", "--mute", "--data-dir", Path.Combine(_dir, "fresh"));
+
+        Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
+        Assert.Contains("Scene \"Splash\" loaded.", output);
+        var picture = PngReader.Read(png);
+        var title = HudLayout.Of(Game.Scenes.BuildList.FirstScene, 1280, 720, "GameTitle")["GameTitle"];
+        Assert.True(HudLayout.CountIn(picture, title, p => p.R > 200 && p.G > 160 && p.B < 120) > 1500, $"No gold title in its place {title}.");
+    }
+
+    [NeedsDisplayFact]
+    public void The_city_level_opens_with_its_countdown()
     {
         var png = Path.Combine(_dir, "level.png");
 
         var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3),
-            "--frames", "60", "--screenshot", png, "--window", "1280x720", "--mute", "--data-dir", Path.Combine(_dir, "data"));
+            "--scene", "Level3", "--frames", "60", "--screenshot", png, "--window", "1280x720", "--mute", "--data-dir", Path.Combine(_dir, "data"));
 
         Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
         Assert.DoesNotContain("Error:", output);
@@ -56,8 +71,8 @@ public sealed class WindowTests : IDisposable
         var counts = picture.Rgba.GroupBy(p => p).Select(g => g.Count()).ToList();
         Assert.True(counts.Count > 2000, $"Only {counts.Count} distinct colours.");
         // The countdown is white text on the dark panel at the top centre.
-        var timer = HudLayout.Of(Game.Scenes.BuildList.FirstScene, 1280, 720, "Timer")["Timer"];
-        Assert.True(CountIn(picture, timer, p => p.R > 225 && p.G > 225 && p.B > 225) > 400, $"No countdown in its place {timer}.");
+        var timer = HudLayout.Of(Game.Scenes.Level3Scene.Name, 1280, 720, "Timer")["Timer"];
+        Assert.True(HudLayout.CountIn(picture, timer, p => p.R > 225 && p.G > 225 && p.B > 225) > 400, $"No countdown in its place {timer}.");
     }
 
     [NeedsDisplayFact]
@@ -72,19 +87,9 @@ public sealed class WindowTests : IDisposable
 
             Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
             var picture = PngReader.Read(png);
-            var card = CountIn(picture, new HudLayout.Box(0, 0, picture.Width, picture.Height), p => Math.Abs(p.R - wanted) < 8 && Math.Abs(p.G - wanted) < 8 && Math.Abs(p.B - wanted) < 8);
+            var card = HudLayout.CountIn(picture, new HudLayout.Box(0, 0, picture.Width, picture.Height), p => Math.Abs(p.R - wanted) < 8 && Math.Abs(p.G - wanted) < 8 && Math.Abs(p.B - wanted) < 8);
             Assert.True(card > picture.Rgba.Length * 0.9, $"The {overlay} screen covers only {card} of {picture.Rgba.Length} pixels.");
             Assert.True(card < picture.Rgba.Length, $"The {overlay} screen has no label on it.");
         }
-    }
-
-    private static int CountIn(PngReader.Picture picture, HudLayout.Box box, Func<(byte R, byte G, byte B), bool> test)
-    {
-        var n = 0;
-        for (var y = box.Y0; y < box.Y1; y++)
-            for (var x = box.X0; x < box.X1; x++)
-                if (test(picture.At(x, y)))
-                    n++;
-        return n;
     }
 }

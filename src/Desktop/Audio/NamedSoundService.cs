@@ -1,3 +1,4 @@
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Desktop.Audio;
@@ -10,7 +11,7 @@ internal abstract class NamedSoundService : SoundService
     public sealed override void PlaySound(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (SoundNames.IsSound(name))
+        if (SoundNames.Sounds.Contains(name))
             Play(name);
         else
             ReportUnknown("sound", name);
@@ -19,7 +20,7 @@ internal abstract class NamedSoundService : SoundService
     public sealed override void PlayMusic(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (SoundNames.IsMusic(name))
+        if (SoundNames.Music.Contains(name))
             StartMusic(name);
         else
             ReportUnknown("music track", name);

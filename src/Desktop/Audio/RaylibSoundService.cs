@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SkylineSmash.Game.Contracts;
 using PlatformLog = SkylineSmash.Platform.Log;
 
 namespace SkylineSmash.Desktop.Audio;
@@ -34,12 +35,12 @@ internal sealed unsafe class RaylibSoundService : NamedSoundService, IDisposable
 
     private void LoadAll()
     {
-        var names = SoundNames.Sounds.Concat(SoundNames.Music).ToArray();
+        var names = SoundNames.All.ToArray();
         var samples = new short[names.Length][];
         Parallel.For(0, names.Length, i => samples[i] = SoundSynth.Render(names[i]));
         for (var i = 0; i < names.Length; i++)
         {
-            if (SoundNames.IsMusic(names[i]))
+            if (SoundNames.Music.Contains(names[i]))
                 _music.Add(names[i], LoadTrack(samples[i]));
             else
                 _sounds.Add(names[i], LoadSound(samples[i]));

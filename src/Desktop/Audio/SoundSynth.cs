@@ -1,3 +1,5 @@
+using SkylineSmash.Game.Contracts;
+
 namespace SkylineSmash.Desktop.Audio;
 
 /// <summary>
@@ -13,18 +15,18 @@ internal static class SoundSynth
         ArgumentNullException.ThrowIfNull(name);
         return name switch
         {
-            "Button_Click" => ButtonClick(),
-            "Gorilla1" => GorillaRoar(),
-            "Gorilla2" => GorillaBark(),
-            "Hit" => Hit(),
-            "Blast" => Blast(),
-            "BuildingColapse" => BuildingCollapse(),
-            "BulletEffect" => BulletCrack(),
-            "levelFailed" => LevelFailed(),
-            "AirPlane" => AirPlane(),
-            "Helicopter" => Helicopter(),
-            "Music1" => MusicSynth.Music1(),
-            "Music2" => MusicSynth.Music2(),
+            SoundNames.ButtonClick => ButtonClick(),
+            SoundNames.Gorilla1 => GorillaRoar(),
+            SoundNames.Gorilla2 => GorillaBark(),
+            SoundNames.Hit => Hit(),
+            SoundNames.Blast => Blast(),
+            SoundNames.BuildingColapse => BuildingCollapse(),
+            SoundNames.BulletEffect => BulletCrack(),
+            SoundNames.LevelFailed => LevelFailed(),
+            SoundNames.AirPlane => AirPlane(),
+            SoundNames.Helicopter => Helicopter(),
+            SoundNames.Music1 => MusicSynth.Music1(),
+            SoundNames.Music2 => MusicSynth.Music2(),
             _ => throw new ArgumentException($"No sound or music is synthesized under the name '{name}'.", nameof(name)),
         };
     }

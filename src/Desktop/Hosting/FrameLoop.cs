@@ -43,6 +43,7 @@ internal sealed class FrameLoop(Engine engine, AdOverlay? ads)
             frameTime = fixedTime;
         ads?.Update(view.Now);
         var suspended = ads?.IsShowing == true;
+        engine.HostInput.ScreenCovered = suspended;
         view.FeedInput(engine, suspended ? ads : null);
         Frames++;
         Script?.Apply(engine, Frames, () => ads?.Escape(view.Now));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
@@ -27,11 +28,11 @@ internal static class RewardGrants
         switch (reward)
         {
             case RewardType.Coins:
-                Prefs.SetInt(SaveKeys.TotalCoins, Prefs.GetInt(SaveKeys.TotalCoins) + 500);
-                // The main menu shows the new balance when it next starts; a menu on screen would refresh here.
+                SavedCounter.Add(SaveKeys.TotalCoins, 500);
+                MainMenuHandler.Instance?.UpdateCoins();
                 break;
             case RewardType.Unlock:
-                // One unlock step for the gorilla on show belongs to the selection screen, which applies it there.
+                BoatSelectionPageHandler.Instance?.WatchVideo();
                 break;
             case RewardType.WatchForTime:
                 if (InGameUIManager.Instance is { } ui)

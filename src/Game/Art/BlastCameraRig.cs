@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Art;
@@ -11,7 +12,6 @@ namespace SkylineSmash.Game.Art;
 /// </summary>
 public static class BlastCameraRig
 {
-    public const string Trigger = "isSpecialOn";
     public const string RestState = "Rest";
     public const string SweepState = "Sweep";
 
@@ -30,26 +30,23 @@ public static class BlastCameraRig
     public static GameObject Build(Transform? parent, Transform gorilla)
     {
         ArgumentNullException.ThrowIfNull(gorilla);
-        var pivot = new GameObject("BlastCameraPivot");
-        pivot.transform.SetParent(parent, worldPositionStays: false);
-        var follow = pivot.AddComponent<FollowTransform>();
-        follow.target = gorilla;
-        follow.headingOnly = true;
-        follow.Follow();
+        var pivot = parent.Child("BlastCameraPivot");
+        pivot.Add<FollowTransform>(f =>
+        {
+            f.target = gorilla;
+            f.headingOnly = true;
+        }).Follow();
 
-        var go = new GameObject("BlastCamera");
-        go.SetActive(false);
-        go.transform.SetParent(pivot.transform, worldPositionStays: false);
         var (start, look) = Pose(0f);
-        go.transform.localPosition = start;
-        go.transform.localRotation = look;
-        var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 58f;
-        camera.nearClipPlane = 0.3f;
-        camera.farClipPlane = 900f;
-        camera.depth = 1f;
-        var animator = go.AddComponent<Animator>();
-        animator.controller = s_controller.Value;
+        var go = pivot.Child("BlastCamera", start, look).Inactive()
+            .With<Camera>(c =>
+            {
+                c.fieldOfView = 58f;
+                c.nearClipPlane = 0.3f;
+                c.farClipPlane = 900f;
+                c.depth = 1f;
+            })
+            .With<Animator>(a => a.controller = s_controller.Value);
         return go;
     }
 
@@ -58,7 +55,7 @@ public static class BlastCameraRig
         var c = new AnimatorController("BlastCamera");
         c.AddState(RestState);
         c.AddState(SweepState, SweepClip());
-        c.AddAnyStateTransition(Trigger, SweepState, 0f).canTransitionToSelf = true;
+        c.AddAnyStateTransition(AnimTriggers.IsSpecialOn, SweepState, 0f).canTransitionToSelf = true;
         return c;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 using static SkylineSmash.Game.Art.GorillaBones;
 
@@ -31,14 +32,14 @@ public static class GorillaAnimations
     /// <summary>The trigger that leads to each state, as the game sets them.</summary>
     public static readonly IReadOnlyDictionary<string, string> StateOfTrigger = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["isAttack"] = Attack,
-        ["isAttack2"] = Attack2,
-        ["isJump"] = Jump,
-        ["isWin"] = Win,
-        ["isDeath"] = Death,
-        ["isWalk"] = Walk,
-        ["isIdle"] = Idle,
-        ["isHit"] = Hit,
+        [AnimTriggers.IsAttack] = Attack,
+        [AnimTriggers.IsAttack2] = Attack2,
+        [AnimTriggers.IsJump] = Jump,
+        [AnimTriggers.IsWin] = Win,
+        [AnimTriggers.IsDeath] = Death,
+        [AnimTriggers.IsWalk] = Walk,
+        [AnimTriggers.IsIdle] = Idle,
+        [AnimTriggers.IsHit] = Hit,
     };
 
     /// <summary>Seconds into Attack at which the fists meet the ground.</summary>
@@ -64,16 +65,16 @@ public static class GorillaAnimations
         c.AddState(Death, DeathClip());
         c.AddState(Hit, HitClip()).ReturnTo(Idle, 0.15f);
 
-        var locomotion = new[] { "isWalk", "isIdle" };
+        var locomotion = new[] { AnimTriggers.IsWalk, AnimTriggers.IsIdle };
         foreach (var from in new[] { Idle, Walk, Attack, Attack2, Jump, Hit, Win })
             foreach (var (trigger, to) in StateOfTrigger)
             {
                 var action = from is Attack or Attack2 or Jump or Hit;
                 if (action && locomotion.Contains(trigger))
                     continue;
-                if (from is Attack or Attack2 or Jump && trigger == "isHit")
+                if (from is Attack or Attack2 or Jump && trigger == AnimTriggers.IsHit)
                     continue;
-                if (from == Win && trigger != "isDeath")
+                if (from == Win && trigger != AnimTriggers.IsDeath)
                     continue;
                 var t = c.AddTransition(from, trigger, to, BlendInto(to));
                 t.canTransitionToSelf = to == Hit;

@@ -90,28 +90,27 @@ public static class GorillaModel
     public static GorillaRig Build(Transform? parent, Material? skin = null)
     {
         skin ??= GorillaSkins.Default;
-        var root = new GameObject("Gorilla");
-        root.transform.SetParent(parent, worldPositionStays: false);
-        var skinObject = Child("Skin", root.transform, Vector3.Zero, Vector3.Zero, null, skin);
+        var root = parent.Child("Gorilla");
+        var skinObject = root.Child("Skin");
 
-        var hips = Child("Hips", skinObject.transform, HipsPosition, Vector3.Zero, s_pelvis.Value, skin).transform;
-        var chest = Child("Chest", hips, ChestPosition, ChestRest, null, skin).transform;
-        var torso = Child("Torso", chest, Vector3.Zero, Vector3.Zero, s_torso.Value, skin).transform;
-        var head = Child("Head", chest, HeadPosition, HeadRest, s_head.Value, skin).transform;
+        var hips = skinObject.Child("Hips", HipsPosition).WithMesh(s_pelvis.Value, skin).transform;
+        var chest = hips.Child("Chest", ChestPosition, Rotation.Euler(ChestRest)).transform;
+        var torso = chest.Child("Torso").WithMesh(s_torso.Value, skin).transform;
+        var head = chest.Child("Head", HeadPosition, Rotation.Euler(HeadRest)).WithMesh(s_head.Value, skin).transform;
 
         Transform Arm(string side, Vector3 shoulder, Vector3 rest, out Transform forearm, out Transform hand)
         {
-            var arm = Child("Arm" + side, chest, shoulder, rest, s_upperArm.Value, skin).transform;
-            forearm = Child("Forearm" + side, arm, Elbow, ForearmRest, s_forearm.Value, skin).transform;
-            hand = Child("Hand" + side, forearm, Wrist, HandRest, s_hand.Value, skin).transform;
+            var arm = chest.Child("Arm" + side, shoulder, Rotation.Euler(rest)).WithMesh(s_upperArm.Value, skin).transform;
+            forearm = arm.Child("Forearm" + side, Elbow, Rotation.Euler(ForearmRest)).WithMesh(s_forearm.Value, skin).transform;
+            hand = forearm.Child("Hand" + side, Wrist, Rotation.Euler(HandRest)).WithMesh(s_hand.Value, skin).transform;
             return arm;
         }
 
         Transform Leg(string side, Vector3 joint, out Transform shin, out Transform foot)
         {
-            var leg = Child("Leg" + side, hips, joint, LegRest, s_thigh.Value, skin).transform;
-            shin = Child("Shin" + side, leg, Knee, ShinRest, s_shin.Value, skin).transform;
-            foot = Child("Foot" + side, shin, Ankle, FootRest, s_foot.Value, skin).transform;
+            var leg = hips.Child("Leg" + side, joint, Rotation.Euler(LegRest)).WithMesh(s_thigh.Value, skin).transform;
+            shin = leg.Child("Shin" + side, Knee, Rotation.Euler(ShinRest)).WithMesh(s_shin.Value, skin).transform;
+            foot = shin.Child("Foot" + side, Ankle, Rotation.Euler(FootRest)).WithMesh(s_foot.Value, skin).transform;
             return leg;
         }
 
@@ -120,32 +119,13 @@ public static class GorillaModel
         var legL = Leg("L", HipJointL, out var shinL, out var footL);
         var legR = Leg("R", Mirror(HipJointL), out var shinR, out var footR);
 
-        var face = Child("Face", root.transform, Vector3.Zero, Vector3.Zero, s_face.Value, ArtMaterials.Plain);
-        var follow = face.AddComponent<FollowTransform>();
-        follow.target = head;
-        follow.Follow();
+        var face = root.Child("Face").WithMesh(s_face.Value, ArtMaterials.Plain);
+        face.Add<FollowTransform>(f => f.target = head).Follow();
 
-        var animator = root.AddComponent<Animator>();
-        animator.controller = GorillaAnimations.Controller;
+        var animator = root.Add<Animator>(a => a.controller = GorillaAnimations.Controller);
 
         return new GorillaRig(root, skinObject, face, animator, hips, chest, torso, head,
             armL, forearmL, handL, armR, forearmR, handR, legL, shinL, footL, legR, shinR, footR);
-    }
-
-    private static GameObject Child(string name, Transform parent, Vector3 position, Vector3 euler, Mesh? mesh, Material material)
-    {
-        var go = new GameObject(name);
-        var t = go.transform;
-        t.SetParent(parent, worldPositionStays: false);
-        t.localPosition = position;
-        t.localRotation = Rotation.Euler(euler);
-        if (mesh is not null)
-        {
-            var r = go.AddComponent<MeshRenderer>();
-            r.mesh = mesh;
-            r.sharedMaterial = material;
-        }
-        return go;
     }
 
     private static Mesh Part(string name, Action<MeshBuilder> build)

@@ -1,3 +1,4 @@
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -15,7 +16,7 @@ public sealed class BuildingDetection : Behaviour
 
     private void Count(GameObject other)
     {
-        if (other.CompareTag("PlayerCol"))
+        if (other.CompareTag(GameTags.PlayerCol))
             counter += 1;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -46,16 +47,16 @@ public sealed class Bullet : Behaviour
                 effect.SetActive(true);
             Destroy(effect, 5f);
         }
-        PlayerManager.Instance?.animator?.SetTrigger("isHit");
+        PlayerManager.Instance?.animator?.SetTrigger(AnimTriggers.IsHit);
         var victim = target!.GetComponent<PlayerManager>();
         if (victim is not null)
-            victim.gorillaPower -= TurretHitDamage;
+            victim.Wound(TurretHitDamage);
         BleedBehavior.BloodAmount = TurretHitBlood;
 
         if (explosionRadius > 0f)
         {
             foreach (var hit in Physics.OverlapSphere(transform.position, explosionRadius))
-                if (hit.CompareTag("Enemy"))
+                if (hit.CompareTag(GameTags.Enemy))
                     Damage(hit.transform);
         }
         else

@@ -1,3 +1,4 @@
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -13,7 +14,7 @@ public sealed class CarToPlayerCollisionDetection : Behaviour
 
     internal void Touch(GameObject other)
     {
-        if (!other.CompareTag("Player") && !other.CompareTag("PlayerCol"))
+        if (!other.CompareTag(GameTags.Player) && !other.CompareTag(GameTags.PlayerCol))
             return;
         Log.Info("Car Detected to Player");
         if (isPaused)

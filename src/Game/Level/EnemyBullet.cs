@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -28,13 +29,13 @@ public sealed class EnemyBullet : Behaviour
             return;
 
         var struck = hit.transform!;
-        if (struck.CompareTag("Player"))
+        if (struck.CompareTag(GameTags.Player))
         {
             if (BodyHitFX is not null)
                 Destroy(Spawn(BodyHitFX, hit.point, Rotation.LookRotation(hit.normal)), EffectLifetime);
             var victim = struck.GetComponent<PlayerManager>();
             if (victim is not null)
-                victim.gorillaPower -= SoldierHitDamage;
+                victim.Wound(SoldierHitDamage);
             BleedBehavior.BloodAmount = SoldierHitBlood;
         }
         else if (GroundHitFX is not null)

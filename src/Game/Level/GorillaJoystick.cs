@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -44,7 +45,7 @@ public sealed class GorillaJoystick : Joystick
     protected override void OnTouchUp()
     {
         Log.Info("IsIdle Runnung");
-        PlayerManager.Instance?.animator?.SetTrigger("isIdle");
+        PlayerManager.Instance?.animator?.SetTrigger(AnimTriggers.IsIdle);
         base.OnTouchUp();
     }
 

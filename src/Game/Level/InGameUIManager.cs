@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using SkylineSmash.Game.Ads;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
 
@@ -13,6 +14,9 @@ namespace SkylineSmash.Game.Level;
 public sealed class InGameUIManager : Behaviour
 {
     public const float DefaultTime = 120f;
+
+    /// <summary>Coins paid for a level won.</summary>
+    public const int WinCoins = 1000;
 
     public GameObject? PauseScreen;
     public GameObject? PlayAreaScreen;
@@ -37,9 +41,25 @@ public sealed class InGameUIManager : Behaviour
 
     protected override void Start()
     {
-        SoundService.Instance?.PlaySound("Gorilla1");
+        SoundService.Instance?.PlaySound(SoundNames.Gorilla1);
         ActivateLevelSet();
-        TargetsValue = Prefs.GetInt(SaveKeys.TargetValue);
+        TargetsValue = SavedTargetCount();
+    }
+
+    /// <summary>
+    /// The saved target count, held to what the level can be won with: at least one (0 or less would win the
+    /// level in its first frame and pay at every launch) and at most the targets that are in play (more could
+    /// never be reached). A level with no targets in play sets no upper bound.
+    /// </summary>
+    private int SavedTargetCount()
+    {
+        var saved = Prefs.GetInt(SaveKeys.TargetValue);
+        var inPlay = FindObjectsOfType<MapMarker>().Count;
+        var most = inPlay > 0 ? inPlay : int.MaxValue;
+        var count = Math.Clamp(saved, 1, most);
+        if (count != saved)
+            Log.Warning($"Saved target count {saved.ToString(CultureInfo.InvariantCulture)} is outside 1..{most.ToString(CultureInfo.InvariantCulture)}; the level asks for {count.ToString(CultureInfo.InvariantCulture)}.");
+        return count;
     }
 
     /// <summary>
@@ -89,8 +109,8 @@ public sealed class InGameUIManager : Behaviour
             Time.timeScale = 0f;
             if (!isOnce)
             {
-                LooseScreen?.SetActive(true);
-                SoundService.Instance?.PlaySound("levelFailed");
+                ShowEndPanel(LooseScreen);
+                SoundService.Instance?.PlaySound(SoundNames.LevelFailed);
                 isOnce = true;
                 AdService.Instance?.showWhiteScreenAd();
                 AdService.Instance?.showBoxAd();
@@ -107,10 +127,10 @@ public sealed class InGameUIManager : Behaviour
         isOnce1 = true;
         var current = Prefs.GetInt(SaveKeys.CurrentLevel);
         if (current == Prefs.GetInt(SaveKeys.TotalUnlockLevels))
-            Prefs.SetInt(SaveKeys.TotalUnlockLevels, current + 1);
+            Prefs.SetInt(SaveKeys.TotalUnlockLevels, SavedCounter.Sum(current, 1, SaveKeys.TotalUnlockLevels));
         Log.Info("关卡总数 = " + Prefs.GetInt(SaveKeys.TotalUnlockLevels).ToString(CultureInfo.InvariantCulture));
-        Prefs.SetInt(SaveKeys.Count, Prefs.GetInt(SaveKeys.Count) + 1);
-        Prefs.SetInt(SaveKeys.TotalCoins, Prefs.GetInt(SaveKeys.TotalCoins) + 1000);
+        SavedCounter.Add(SaveKeys.Count, 1);
+        SavedCounter.Add(SaveKeys.TotalCoins, WinCoins);
         player?.LockControls();
         StartCoroutine(StartRoaring());
         if (player is not null)
@@ -133,12 +153,12 @@ public sealed class InGameUIManager : Behaviour
             player.isAttack = true;
         isWin = true;
         yield return new WaitForSeconds(1f);
-        Time.timeScale = 0.3f;
-        player?.animator?.SetTrigger("isWin");
+        SetPlaySpeed(0.3f);
+        player?.animator?.SetTrigger(AnimTriggers.IsWin);
         yield return new WaitForSeconds(1f);
         TimeValue += 5f;
         yield return new WaitForSeconds(1f);
-        WinScreen?.SetActive(true);
+        ShowEndPanel(WinScreen);
         AdService.Instance?.showWhiteScreenAd();
         AdService.Instance?.showBoxAd();
         Time.timeScale = 0f;
@@ -191,8 +211,45 @@ public sealed class InGameUIManager : Behaviour
 
     // Panel buttons -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// An end panel replaces the pause panel: a pause asked for in the frame the level ended would otherwise sit
+    /// over the end panel, and resuming from it would let time run behind the end of the level.
+    /// </summary>
+    internal void ShowEndPanel(GameObject? panel)
+    {
+        PauseScreen?.SetActive(false);
+        panel?.SetActive(true);
+    }
+
+    private bool LevelEnded => Shown(WinScreen) || Shown(LooseScreen);
+
+    /// <summary>Whether a panel that holds the level still is up: pause, an offer, or an end panel.</summary>
+    internal bool FreezingPanelShown => Shown(PauseScreen) || Shown(TimePower) || Shown(HealthPower) || LevelEnded;
+
+    /// <summary>
+    /// Play resumes when the last panel that held it goes: closing one of two panels that came up together
+    /// (an offer that opened in the frame the player paused) leaves the level frozen behind the other.
+    /// </summary>
+    internal void ResumeUnlessFrozen() => SetPlaySpeed(1f);
+
+    /// <summary>
+    /// The speed of play, as a blast or the win roar sets it, unless a panel holds the level still: a sequence
+    /// step that falls in the frame the player paused must not set time running behind the pause panel.
+    /// The panel's own way out sets the speed again.
+    /// </summary>
+    internal static void SetPlaySpeed(float scale)
+    {
+        if (Instance is not { FreezingPanelShown: true })
+            Time.timeScale = scale;
+    }
+
+    private static bool Shown(GameObject? panel) => panel is not null && IsAlive(panel) && panel.activeSelf;
+
     public void PausePress()
     {
+        // Once the level is over its end panel is the only way on; a pause over it would only hide it.
+        if (LevelEnded)
+            return;
         ClickSound();
         PauseScreen?.SetActive(true);
         AdService.Instance?.showWhiteScreenAd();
@@ -202,8 +259,8 @@ public sealed class InGameUIManager : Behaviour
     public void ResumePress()
     {
         ClickSound();
-        Time.timeScale = 1f;
         PauseScreen?.SetActive(false);
+        ResumeUnlessFrozen();
     }
 
     public void RateUsPress()
@@ -241,20 +298,20 @@ public sealed class InGameUIManager : Behaviour
     public void CloseHealthTimerPopup()
     {
         HideOffers();
-        Time.timeScale = 1f;
+        ResumeUnlessFrozen();
     }
 
     public void WatchVideoTimer()
     {
         HideOffers();
-        Time.timeScale = 1f;
+        ResumeUnlessFrozen();
         VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForTime);
     }
 
     public void WatchVideoForHealth()
     {
         HideOffers();
-        Time.timeScale = 1f;
+        ResumeUnlessFrozen();
         VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForHealth);
     }
 
@@ -271,7 +328,7 @@ public sealed class InGameUIManager : Behaviour
     protected override void OnDestroy() => Time.timeScale = 1f;
 
     /// <summary>For an animation event of the win roar.</summary>
-    private void LateCallGorillaSound() => SoundService.Instance?.PlaySound("Gorilla2");
+    private void LateCallGorillaSound() => SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
 
-    internal static void ClickSound() => SoundService.Instance?.PlaySound("Button_Click");
+    internal static void ClickSound() => SoundService.Instance?.PlaySound(SoundNames.ButtonClick);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using SkylineSmash.Game.Ads;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
 
@@ -14,6 +15,8 @@ namespace SkylineSmash.Game.Level;
 public sealed class PlayerManager : Behaviour
 {
     public const float AttackThreshold = 6f;
+
+    public const float MaxHealth = 100f;
 
     public GameObject? Attack1;
     public GameObject? Attack2;
@@ -91,20 +94,20 @@ public sealed class PlayerManager : Behaviour
 
         if (gorillaPower < 1f && !isdead)
         {
-            SoundService.Instance?.PlaySound("Hit");
+            SoundService.Instance?.PlaySound(SoundNames.Hit);
             isdead = true;
             isAttack = true;
             LockControls();
-            animator?.SetTrigger("isDeath");
+            animator?.SetTrigger(AnimTriggers.IsDeath);
             StartCoroutine(GorillaDeath());
         }
 
-        if (VirtualInput.GetButtonDown("SpecialAttack") && !isattackenabled)
+        if (VirtualInput.GetButtonDown(VirtualButtons.SpecialAttack) && !isattackenabled)
         {
             StartCoroutine(AttackEnabled());
             isAttack = true;
             Attack1?.SetActive(false);
-            SoundService.Instance?.PlaySound("Gorilla2");
+            SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
             if (SpecialEffectsCounter > 0)
             {
                 SpecialEffectsCounter--;
@@ -114,25 +117,25 @@ public sealed class PlayerManager : Behaviour
             }
         }
 
-        if (VirtualInput.GetButtonDown("Attack1") && !isattackenabled)
+        if (VirtualInput.GetButtonDown(VirtualButtons.Attack1) && !isattackenabled)
         {
             StartCoroutine(AttackEnabled());
             Attack1?.SetActive(false);
             isAttack = true;
             Log.Info("Attack1");
-            SoundService.Instance?.PlaySound("Gorilla2");
+            SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
             if (gorillaPower > AttackThreshold)
-                BeginMeleeAttack("isAttack");
+                BeginMeleeAttack(AnimTriggers.IsAttack);
         }
 
-        if (VirtualInput.GetButtonDown("Attack2") && !isattackenabled)
+        if (VirtualInput.GetButtonDown(VirtualButtons.Attack2) && !isattackenabled)
         {
             StartCoroutine(AttackEnabled());
             isAttack = true;
             Log.Info("Attack2");
-            SoundService.Instance?.PlaySound("Gorilla2");
+            SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
             if (gorillaPower > AttackThreshold)
-                BeginMeleeAttack("isAttack2");
+                BeginMeleeAttack(AnimTriggers.IsAttack2);
         }
     }
 
@@ -151,12 +154,12 @@ public sealed class PlayerManager : Behaviour
         isAttacked = true;
         LockControls();
         SetConstraints(RigidbodyConstraints.FreezeAll);
-        Time.timeScale = 0.4f;
+        InGameUIManager.SetPlaySpeed(0.4f);
         CameraMain?.SetActive(false);
         if (CameraTR is not null)
         {
             CameraTR.SetActive(true);
-            CameraTR.GetComponent<Animator>()?.SetTrigger("isSpecialOn");
+            CameraTR.GetComponent<Animator>()?.SetTrigger(AnimTriggers.IsSpecialOn);
         }
         StartCoroutine(DelayAnimation());
         isjump = false;
@@ -166,21 +169,21 @@ public sealed class PlayerManager : Behaviour
 
     public void OnAttackPress()
     {
-        SoundService.Instance?.PlaySound("Gorilla2");
+        SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
         if (gorillaPower > AttackThreshold)
-            BeginMeleeAttack("isAttack");
+            BeginMeleeAttack(AnimTriggers.IsAttack);
     }
 
     public void OnAttackk2Press()
     {
-        SoundService.Instance?.PlaySound("Gorilla2");
+        SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
         if (gorillaPower > AttackThreshold)
-            BeginMeleeAttack("isAttack2");
+            BeginMeleeAttack(AnimTriggers.IsAttack2);
     }
 
     public void OnJumpPress()
     {
-        SoundService.Instance?.PlaySound("Gorilla2");
+        SoundService.Instance?.PlaySound(SoundNames.Gorilla2);
         if (SpecialEffectsCounter <= 0)
             return;
         SpecialEffectsCounter--;
@@ -192,16 +195,19 @@ public sealed class PlayerManager : Behaviour
     public void MoveStart()
     {
         Log.Info("MoveStart");
-        animator?.SetTrigger("isWalk");
+        animator?.SetTrigger(AnimTriggers.IsWalk);
     }
 
     public void MoveStop()
     {
-        animator?.SetTrigger("isIdle");
+        animator?.SetTrigger(AnimTriggers.IsIdle);
         Log.Info("MoveEnd");
     }
 
     public void WatchVidTOEarnEffect() => VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForSpecialPower);
+
+    /// <summary>A hit from the defences. Health bottoms out at 0: rounds still in flight when the gorilla falls keep landing.</summary>
+    public void Wound(float damage) => gorillaPower = Math.Clamp(gorillaPower - damage, 0f, MaxHealth);
 
     // Controls --------------------------------------------------------------------------------------
 
@@ -260,6 +266,21 @@ public sealed class PlayerManager : Behaviour
         isattackenabled = true;
         yield return new WaitForSeconds(1f);
         isattackenabled = false;
+        GiveBackRefusedPress();
+    }
+
+    /// <summary>
+    /// A polled press locks the stick and hides the first attack button before it knows whether an attack
+    /// follows. When none did (too little health, no blast left) nothing would ever end that lock, and the
+    /// gorilla could not walk again; so once the lockout is over, with no attack, blast, death or win under
+    /// way, the press's hold is let go. The refusal itself stands.
+    /// </summary>
+    private void GiveBackRefusedPress()
+    {
+        if (isAttacked || isdead || !isAttack || InGameUIManager.Instance is { isRoaring: true })
+            return;
+        isAttack = false;
+        Attack1?.SetActive(true);
     }
 
     private IEnumerator DelayCollider()
@@ -278,8 +299,9 @@ public sealed class PlayerManager : Behaviour
     {
         isAttack = true;
         yield return new WaitForSeconds(5f);
-        InGameUIManager.Instance?.LooseScreen?.SetActive(true);
-        SoundService.Instance?.PlaySound("levelFailed");
+        if (InGameUIManager.Instance is { } ui)
+            ui.ShowEndPanel(ui.LooseScreen);
+        SoundService.Instance?.PlaySound(SoundNames.LevelFailed);
         VestaAdsManager.Instance?.ShowInterstitialAds();
         Time.timeScale = 0f;
     }
@@ -288,14 +310,14 @@ public sealed class PlayerManager : Behaviour
     private IEnumerator DelayAnimation()
     {
         yield return new WaitForSeconds(1.3f);
-        animator?.SetTrigger("isJump");
+        animator?.SetTrigger(AnimTriggers.IsJump);
         yield return new WaitForSeconds(1f);
         if (SpecialEffectParticle is not null)
             Instantiate(SpecialEffectParticle, transform.position + new Vector3(0f, -1.2f, 0f), transform.rotation);
         BombEffect();
         yield return new WaitForSeconds(1f);
         isSpecialAttackOn = false;
-        Time.timeScale = 1f;
+        InGameUIManager.SetPlaySpeed(1f);
         yield return new WaitForSeconds(1f);
         isjump = true;
         ReleaseFromFreeze();
@@ -316,49 +338,56 @@ public sealed class PlayerManager : Behaviour
         {
             var victim = hit.gameObject;
             hit.attachedRigidbody?.AddExplosionForce(power, centre, redius, upforce, ForceMode.Impulse);
-            var at = victim.transform;
             switch (victim.tag)
             {
-                case "MissileLauncher":
-                    Spawn(DestructionEffect, at.position, at.rotation);
-                    Spawn(ElectricDamageEffect, at.position, at.rotation);
-                    Spawn(smallDummyBuilding, at.position, Quaternion.Identity);
-                    Destroy(victim);
-                    HitBonus.Health();
+                case GameTags.MissileLauncher:
+                    Topple(victim, smallDummyBuilding, victim.transform);
                     break;
-                case "Building":
-                    SoundService.Instance?.PlaySound("Blast");
-                    Spawn(DestructionEffect, at.position, at.rotation);
-                    Spawn(ElectricDamageEffect, at.position, at.rotation);
-                    Spawn(DummyBuilding, at.position, Quaternion.Identity);
-                    Destroy(victim);
-                    HitBonus.Health();
+                case GameTags.Building:
+                    SoundService.Instance?.PlaySound(SoundNames.Blast);
+                    Topple(victim, DummyBuilding, victim.transform);
                     break;
-                case "SmallBuilding":
-                    SoundService.Instance?.PlaySound("Blast");
-                    Spawn(ElectricDamageEffect, at.position, at.rotation);
-                    Spawn(smallDummyBuilding, at.position, Quaternion.Identity);
-                    Spawn(DestructionEffect, transform.position, transform.rotation);
-                    Destroy(victim);
-                    HitBonus.Health();
+                case GameTags.SmallBuilding:
+                    SoundService.Instance?.PlaySound(SoundNames.Blast);
+                    Topple(victim, smallDummyBuilding, transform);
                     break;
-                case "car":
-                    victim.GetComponent<PathMover>()?.Pause();
-                    Destroy(victim);
-                    Spawn(ElectricDamageEffect, at.position, at.rotation);
+                case GameTags.MovingCar:
+                    Crush(victim);
                     break;
-                case "StaticCar":
-                    Spawn(ElectricDamageEffect, at.position, at.rotation);
-                    Destroy(victim);
+                case GameTags.StaticCar:
+                    Crush(victim);
                     Log.Info("Static Car Collided");
                     break;
-                case "Human":
+                case GameTags.Human:
                     Log.Info("Collided");
                     Destroy(victim);
                     HitBonus.Health();
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// A blast victim falls: dust where <paramref name="dustAt"/> stands, sparks and its ruin where it stood,
+    /// and the health part of the hit bonus.
+    /// </summary>
+    private void Topple(GameObject victim, GameObject? ruin, Transform dustAt)
+    {
+        var at = victim.transform;
+        Spawn(DestructionEffect, dustAt.position, dustAt.rotation);
+        Spawn(ElectricDamageEffect, at.position, at.rotation);
+        Spawn(ruin, at.position, Quaternion.Identity);
+        Destroy(victim);
+        HitBonus.Health();
+    }
+
+    /// <summary>A car, driving or parked, stopped and gone in a shower of sparks.</summary>
+    private void Crush(GameObject car)
+    {
+        var at = car.transform;
+        car.GetComponent<PathMover>()?.Pause();
+        Destroy(car);
+        Spawn(ElectricDamageEffect, at.position, at.rotation);
     }
 
     internal static void Spawn(GameObject? template, Vector3 position, Quaternion rotation)
@@ -374,21 +403,9 @@ public sealed class PlayerManager : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        var at = other.transform;
-        if (other.CompareTag("car"))
-        {
-            other.GetComponent<PathMover>()?.Pause();
+        if (other.CompareTag(GameTags.MovingCar) || other.CompareTag(GameTags.StaticCar))
+            Crush(other);
+        else if (other.CompareTag(GameTags.Human))
             Destroy(other);
-            Spawn(ElectricDamageEffect, at.position, at.rotation);
-        }
-        else if (other.CompareTag("StaticCar"))
-        {
-            Destroy(other);
-            Spawn(ElectricDamageEffect, at.position, at.rotation);
-        }
-        else if (other.CompareTag("Human"))
-        {
-            Destroy(other);
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -27,7 +28,7 @@ public sealed class RoamAnim1 : Behaviour
 
     protected override void Start()
     {
-        Dinos = GameObject.FindWithTag("Player");
+        Dinos = GameObject.FindWithTag(GameTags.Player);
         Is_Died = false;
     }
 
@@ -52,12 +53,12 @@ public sealed class RoamAnim1 : Behaviour
             SpeedToLook += 0.01f;
         if (Is_Hunt)
         {
-            clips?.CrossFade("RunNew");
+            clips?.CrossFade(AnimTriggers.RunNew);
             Animal1Speed = HuntSpeed;
         }
         else
         {
-            clips?.CrossFade("WalkNew");
+            clips?.CrossFade(AnimTriggers.WalkNew);
         }
         if (SpeedToLook <= 2f)
             SpeedToLook += 0.01f;
@@ -89,9 +90,9 @@ public sealed class RoamAnim1 : Behaviour
 
     internal void Touched(GameObject other)
     {
-        if (!other.CompareTag("PlayerCol") || Is_Died)
+        if (!other.CompareTag(GameTags.PlayerCol) || Is_Died)
             return;
-        Animal1?.GetComponent<Animation>()?.Play("DieNew");
+        Animal1?.GetComponent<Animation>()?.Play(AnimTriggers.DieNew);
         Log.Info("Dino");
         Is_Died = true;
         StartCoroutine(destroyObj());

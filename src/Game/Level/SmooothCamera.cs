@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -32,7 +33,7 @@ public sealed class SmooothCamera : Behaviour
     protected override void LateUpdate()
     {
         if (target is null || !IsAlive(target))
-            target = GameObject.Find("CamLookAt")?.transform;
+            target = GameObject.Find(ObjectNames.CamLookAt)?.transform;
         if (target is null)
             return;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -21,7 +22,7 @@ public sealed class Turret : Behaviour
     public LineRenderer? lineRenderer;
     public ParticleSystem? impactEffect;
     public Light? impactLight;
-    public string enemyTag = "Enemy";
+    public string enemyTag = GameTags.Enemy;
     public Transform? partToRotate;
     public float turnSpeed = 10f;
     public Transform? firePoint;
@@ -130,7 +131,7 @@ public sealed class Turret : Behaviour
 
     private void Shoot()
     {
-        SoundService.Instance?.PlaySound("BulletEffect");
+        SoundService.Instance?.PlaySound(SoundNames.BulletEffect);
         if (bulletPrefab is null)
             return;
         var at = firePoint ?? transform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -29,67 +30,63 @@ public sealed class attackCollider : Behaviour
         var here = transform;
         var at = other.transform;
 
-        if (other.CompareTag("Building"))
+        if (other.CompareTag(GameTags.Building))
         {
-            SoundService.Instance?.PlaySound("BuildingColapse");
+            SoundService.Instance?.PlaySound(SoundNames.BuildingColapse);
             PlayerManager.Spawn(basicHitExp, here.position, here.rotation);
             PlayerManager.Spawn(ElectricDamageEffect, here.position, here.rotation);
             var detection = other.GetComponent<BuildingDetection>();
             if (detection is null || detection.counter >= BuildingDetection.HitsToFall)
-            {
-                PlayerManager.Spawn(player?.DummyBuilding, at.position, Quaternion.Identity);
-                HitBonus.Apply();
-                PlayerManager.Spawn(ParticleGlass, here.position, here.rotation);
-                Destroy(other);
-                ParticleGlass?.SetActive(gameObject.activeInHierarchy);
-            }
+                Collapse(other, player?.DummyBuilding);
         }
-        if (other.CompareTag("SmallBuilding"))
+        if (other.CompareTag(GameTags.SmallBuilding))
         {
-            HitBonus.Apply();
-            SoundService.Instance?.PlaySound("BuildingColapse");
+            SoundService.Instance?.PlaySound(SoundNames.BuildingColapse);
             PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
-            PlayerManager.Spawn(player?.smallDummyBuilding, at.position, Quaternion.Identity);
-            PlayerManager.Spawn(ParticleGlass, here.position, here.rotation);
-            Destroy(other);
-            ParticleGlass?.SetActive(gameObject.activeInHierarchy);
+            Collapse(other, player?.smallDummyBuilding);
         }
-        if (other.CompareTag("MissileLauncher"))
+        if (other.CompareTag(GameTags.MissileLauncher))
         {
             HitBonus.Apply();
-            SoundService.Instance?.PlaySound("Blast");
+            SoundService.Instance?.PlaySound(SoundNames.Blast);
             PlayerManager.Spawn(ParticleGlass, at.position, at.rotation);
             PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
             PlayerManager.Spawn(player?.smallDummyBuilding, at.position, Quaternion.Identity);
             Destroy(other);
         }
-        if (other.CompareTag("car"))
+        if (other.CompareTag(GameTags.MovingCar) || other.CompareTag(GameTags.StaticCar))
         {
-            SoundService.Instance?.PlaySound("Blast");
+            SoundService.Instance?.PlaySound(SoundNames.Blast);
             Log.Info("Car Attacked");
             PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
             Destroy(other);
         }
-        if (other.CompareTag("StaticCar"))
-        {
-            SoundService.Instance?.PlaySound("Blast");
-            PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
-            Log.Info("Car Attacked");
-            Destroy(other);
-        }
-        if (other.CompareTag("DinoChild3"))
+        if (other.CompareTag(GameTags.DinoChild3))
         {
             Log.Info("Collided with cube 1");
             if (other.GetComponent<RoamAnim1>() is { } creature)
             {
                 creature.Is_Died = true;
-                (creature.Animal1 ?? other).GetComponent<Animation>()?.Play("DieNew");
+                (creature.Animal1 ?? other).GetComponent<Animation>()?.Play(AnimTriggers.DieNew);
             }
         }
-        if (other.CompareTag("Human"))
+        if (other.CompareTag(GameTags.Human))
         {
             Log.Info("Collided");
             Destroy(other);
         }
+    }
+
+    /// <summary>
+    /// A struck building falls: its ruin, the hit bonus, glass flying from the fists, and the glass template
+    /// left switched as the volume is.
+    /// </summary>
+    private void Collapse(GameObject building, GameObject? ruin)
+    {
+        PlayerManager.Spawn(ruin, building.transform.position, Quaternion.Identity);
+        HitBonus.Apply();
+        PlayerManager.Spawn(ParticleGlass, transform.position, transform.rotation);
+        Destroy(building);
+        ParticleGlass?.SetActive(gameObject.activeInHierarchy);
     }
 }

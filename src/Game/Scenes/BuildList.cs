@@ -12,11 +12,18 @@ public static class BuildList
     /// <summary>A scene with nothing in it, for tools and smoke runs.</summary>
     public const string Blank = "Blank";
 
-    public static string FirstScene => Level3Scene.Name;
+    public static string FirstScene => Frontend.SplashScene.Name;
 
     public static void Register(Engine engine)
     {
+        engine.RegisterScene(Frontend.SplashScene.Definition);
+        engine.RegisterScene(Frontend.MainMenuScene.Definition);
+        engine.RegisterScene(Frontend.LoadingScene.Definition);
+        engine.RegisterScene(Frontend.IntroScene.Definition);
         engine.RegisterScene(Level3Scene.Definition);
+        engine.RegisterScene(Frontend.TutorialScene.Definition);
+        engine.RegisterScene(Frontend.GorillaSelectionScene.Definition);
+        engine.RegisterScene(Frontend.LevelSelectionScene.Definition);
         engine.RegisterScene(100, Blank, static () => { });
         engine.RegisterScene(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
     }

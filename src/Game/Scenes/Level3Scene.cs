@@ -2,6 +2,7 @@ using System.Numerics;
 using SkylineSmash.Game.Ads;
 using SkylineSmash.Game.Art;
 using SkylineSmash.Game.Art.Hud;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes.City;
 using SkylineSmash.Game.Scenes.Level;
@@ -31,10 +32,10 @@ public static class Level3Scene
     private static IEnumerable<float> Build()
     {
         DirectStart.SeedFreshPlayer();
-        new GameObject("VestaAdsManager").AddComponent<VestaAdsManager>();
+        new GameObject("VestaAdsManager").With<VestaAdsManager>();
+        new GameObject("GameScene").With<Game.Frontend.GameScene>();
 
-        var templatesRoot = new GameObject("Templates");
-        templatesRoot.SetActive(false);
+        var templatesRoot = new GameObject("Templates").Inactive();
         var templates = LevelTemplates.Build(templatesRoot.transform);
         var glass = GlassTemplate(templates, templatesRoot.transform);
         yield return 0.1f;
@@ -50,9 +51,8 @@ public static class Level3Scene
         yield return 0.75f;
 
         var referee = new GameObject("GameManager");
-        var ui = referee.AddComponent<InGameUIManager>();
-        referee.AddComponent<TaskManager>();
-        ui.levelManager = city.LevelSets;
+        var ui = referee.Add<InGameUIManager>(u => u.levelManager = city.LevelSets);
+        referee.With<TaskManager>();
         var hud = LevelHud.Build(ui, player, gorilla.transform, mainCamera);
         Defences.Arm(city, templatesRoot.transform, hud.Canvas, templates.ElectricDamageEffect);
         foreach (var set in city.LevelSets)
@@ -64,69 +64,75 @@ public static class Level3Scene
         yield return 1f;
     }
 
-    private static GameObject BuildGorilla(CityLayout city, LevelTemplateSet templates, GameObject glass, out PlayerManager player)
+    internal static GameObject BuildGorilla(CityLayout city, LevelTemplateSet templates, GameObject glass, out PlayerManager player)
     {
-        var gorilla = new GameObject("Gorilla") { tag = "Player" };
+        var gorilla = new GameObject("Gorilla").Tagged(GameTags.Player);
         gorilla.transform.SetPositionAndRotation(city.PlayerStart, city.PlayerRotation);
-        var body = gorilla.AddComponent<Rigidbody>();
-        body.mass = 80f;
-        body.constraints = RigidbodyConstraints.FreezeRotation;
+        gorilla.With<Rigidbody>(b =>
+        {
+            b.mass = 80f;
+            b.constraints = RigidbodyConstraints.FreezeRotation;
+        });
 
-        var bodyCollider = new GameObject("Body") { tag = "PlayerCol" };
-        bodyCollider.transform.SetParent(gorilla.transform, false);
-        var capsule = bodyCollider.AddComponent<CapsuleCollider>();
-        capsule.radius = 1.5f;
-        capsule.height = GorillaModel.Height;
-        capsule.center = new Vector3(0f, GorillaModel.Height / 2f, 0f);
-
-        var lookAt = new GameObject("CamLookAt");
-        lookAt.transform.SetParent(gorilla.transform, false);
-        lookAt.transform.localPosition = new Vector3(0f, GorillaModel.Height * 0.7f, 0f);
+        gorilla.Child("Body").Tagged(GameTags.PlayerCol).With<CapsuleCollider>(c =>
+        {
+            c.radius = 1.5f;
+            c.height = GorillaModel.Height;
+            c.center = new Vector3(0f, GorillaModel.Height / 2f, 0f);
+        });
+        gorilla.Child(ObjectNames.CamLookAt, new Vector3(0f, GorillaModel.Height * 0.7f, 0f));
 
         var rig = GorillaModel.Build(gorilla.transform);
 
         // The fists land about three units ahead; the volume covers what a smash reaches.
-        var attack = new GameObject("AttackCollider");
-        attack.transform.SetParent(gorilla.transform, false);
-        attack.transform.localPosition = new Vector3(0f, 2.5f, 3.2f);
-        var volume = attack.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.size = new Vector3(6f, 5f, 5f);
-        var hits = attack.AddComponent<attackCollider>();
-        hits.ElectricDamageEffect = templates.ElectricDamageEffect;
-        hits.basicHitExp = templates.DestructionEffect;
-        hits.ParticleGlass = glass;
-        attack.SetActive(false);
+        var attack = gorilla.Child("AttackCollider", new Vector3(0f, 2.5f, 3.2f))
+            .With<BoxCollider>(v =>
+            {
+                v.isTrigger = true;
+                v.size = new Vector3(6f, 5f, 5f);
+            })
+            .With<attackCollider>(hits =>
+            {
+                hits.ElectricDamageEffect = templates.ElectricDamageEffect;
+                hits.basicHitExp = templates.DestructionEffect;
+                hits.ParticleGlass = glass;
+            })
+            .Inactive();
 
-        player = gorilla.AddComponent<PlayerManager>();
-        player.animator = rig.Animator;
-        player.GorillaSkin = rig.Skin;
-        player.GorillaMat = GorillaSkins.Create();
-        player.AttackCollider = attack;
-        player.DummyBuilding = templates.DummyBuilding;
-        player.smallDummyBuilding = templates.smallDummyBuilding;
-        player.DestructionEffect = templates.DestructionEffect;
-        player.ElectricDamageEffect = templates.ElectricDamageEffect;
-        player.SpecialEffectParticle = templates.SpecialEffectParticle;
-        player.gorillaPower = StartHealth;
-        player.power = BlastPower;
-        player.redius = BlastRadius;
-        player.upforce = BlastLift;
+        player = gorilla.Add<PlayerManager>(p =>
+        {
+            p.animator = rig.Animator;
+            p.GorillaSkin = rig.Skin;
+            p.GorillaMat = GorillaSkins.Create();
+            p.AttackCollider = attack;
+            p.DummyBuilding = templates.DummyBuilding;
+            p.smallDummyBuilding = templates.smallDummyBuilding;
+            p.DestructionEffect = templates.DestructionEffect;
+            p.ElectricDamageEffect = templates.ElectricDamageEffect;
+            p.SpecialEffectParticle = templates.SpecialEffectParticle;
+            p.gorillaPower = StartHealth;
+            p.power = BlastPower;
+            p.redius = BlastRadius;
+            p.upforce = BlastLift;
+        });
         return gorilla;
     }
 
-    private static Transform BuildMainCamera(GameObject gorilla)
+    internal static Transform BuildMainCamera(GameObject gorilla)
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 55f;
-        camera.nearClipPlane = 0.5f;
-        camera.farClipPlane = 900f;
-        var follow = go.AddComponent<SmooothCamera>();
-        follow.target = gorilla.transform.Find("CamLookAt");
-        follow.distance = 17f;
-        follow.height = 9f;
-        follow.avoidWalls = true;
+        var go = new GameObject("Main Camera").Tagged(Camera.MainCameraTag).With<Camera>(c =>
+        {
+            c.fieldOfView = 55f;
+            c.nearClipPlane = 0.5f;
+            c.farClipPlane = 900f;
+        });
+        var follow = go.Add<SmooothCamera>(f =>
+        {
+            f.target = gorilla.transform.Find(ObjectNames.CamLookAt);
+            f.distance = 17f;
+            f.height = 9f;
+            f.avoidWalls = true;
+        });
         // Start where the camera will settle, so the level does not open with a swoop.
         var behind = gorilla.transform.position - gorilla.transform.forward * follow.distance;
         go.transform.position = behind + new Vector3(0f, GorillaModel.Height * 0.7f + follow.height, 0f);
@@ -135,7 +141,7 @@ public static class Level3Scene
     }
 
     /// <summary>Glass splinters: the spark effect in the colours of window glass.</summary>
-    private static GameObject GlassTemplate(LevelTemplateSet templates, Transform root)
+    internal static GameObject GlassTemplate(LevelTemplateSet templates, Transform root)
     {
         var glass = EngineObject.Instantiate(templates.ElectricDamageEffect, root);
         glass.name = "ParticleGlass";

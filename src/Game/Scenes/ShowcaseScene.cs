@@ -1,5 +1,7 @@
 using System.Numerics;
+using SkylineSmash.Game.Scenes.Level;
 using SkylineSmash.Platform;
+using static SkylineSmash.Game.Scenes.Level.HudWidgets;
 
 namespace SkylineSmash.Game.Scenes;
 
@@ -34,17 +36,21 @@ public static class ShowcaseScene
         settings.fogColor = settings.skyHorizonColor;
         settings.ambientLight = new Color(0.46f, 0.50f, 0.58f);
 
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.94f, 0.84f);
-        sun.intensity = 0.9f;
+        var sun = new GameObject("Sun").Add<Light>(l =>
+        {
+            l.type = LightType.Directional;
+            l.color = new Color(1f, 0.94f, 0.84f);
+            l.intensity = 0.9f;
+        });
         sun.transform.position = new Vector3(-60f, 100f, -40f);
         sun.transform.LookAt(Vector3.Zero);
         settings.sun = sun;
 
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.fieldOfView = 55f;
-        camera.farClipPlane = 2000f;
+        var camera = new GameObject("Main Camera").Tagged(Camera.MainCameraTag).Add<Camera>(c =>
+        {
+            c.fieldOfView = 55f;
+            c.farClipPlane = 2000f;
+        });
         camera.transform.position = new Vector3(-96f, 84f, -112f);
         camera.transform.LookAt(new Vector3(6f, 0f, 8f));
 
@@ -165,26 +171,23 @@ public static class ShowcaseScene
             .AddBox(new Vector3(0f, 0.35f, 1.4f), new Vector3(2.3f, 0.6f, 0.7f), Color.FromHex("#1E1E1E"))
             .AddBox(new Vector3(0f, 0.35f, -1.4f), new Vector3(2.3f, 0.6f, 0.7f), Color.FromHex("#1E1E1E"))
             .ToMesh("Car");
-        var car = new GameObject("Car");
-        car.AddComponent<MeshRenderer>().mesh = mesh;
-        car.AddComponent<LoopDriver>();
-        car.AddComponent<SphereCollider>().radius = 2.5f;
-
-        var marker = new GameObject("Car Marker");
-        marker.transform.SetParent(car.transform, false);
-        marker.transform.localPosition = new Vector3(0f, 5f, 0f);
-        var sprite = marker.AddComponent<SpriteRenderer>();
-        sprite.sprite = new Sprite("Marker", MarkerTexture());
-        sprite.size = new Vector2(2.6f, 2.6f);
+        var car = new GameObject("Car")
+            .With<MeshRenderer>(r => r.mesh = mesh)
+            .With<LoopDriver>()
+            .With<SphereCollider>(c => c.radius = 2.5f);
+        car.Child("Car Marker", new Vector3(0f, 5f, 0f)).With<SpriteRenderer>(marker =>
+        {
+            marker.sprite = new Sprite("Marker", MarkerTexture());
+            marker.size = new Vector2(2.6f, 2.6f);
+        });
         return car;
     }
 
     private static void BuildFire(Vector3 at)
     {
         var fire = new GameObject("Fire");
-        fire.transform.position = at + new Vector3(0f, 8.5f, 0f);
-        fire.transform.rotation = Rotation.Euler(-90f, 0f, 0f);
-        var flames = fire.AddComponent<ParticleSystem>();
+        fire.transform.SetPositionAndRotation(at + new Vector3(0f, 8.5f, 0f), Rotation.Euler(-90f, 0f, 0f));
+        var flames = fire.Add<ParticleSystem>();
         flames.material = new Material("Flame", new Color(1f, 0.55f, 0.18f)) { blend = MaterialBlend.Additive };
         flames.startLifetime = new ParticleRange(0.6f, 1.1f);
         flames.startSpeed = new ParticleRange(3f, 6f);
@@ -196,9 +199,7 @@ public static class ShowcaseScene
         flames.colorOverLifetime = new Gradient((0f, new Color(1f, 0.9f, 0.5f, 1f)), (0.5f, new Color(1f, 0.45f, 0.1f, 0.8f)), (1f, new Color(0.6f, 0.1f, 0f, 0f)));
         flames.sizeOverLifetimeEnd = 0.4f;
 
-        var smoke = new GameObject("Smoke");
-        smoke.transform.SetParent(fire.transform, false);
-        var puffs = smoke.AddComponent<ParticleSystem>();
+        var puffs = fire.Child("Smoke").Add<ParticleSystem>();
         puffs.material = new Material("Smoke", new Color(0.30f, 0.30f, 0.32f, 0.55f));
         puffs.startLifetime = new ParticleRange(3f, 4.5f);
         puffs.startSpeed = new ParticleRange(3f, 5f);
@@ -210,11 +211,13 @@ public static class ShowcaseScene
         puffs.sizeOverLifetimeEnd = 3f;
         puffs.colorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.15f, Color.white), (1f, new Color(1f, 1f, 1f, 0f)));
 
-        var glow = new GameObject("Fire Glow").AddComponent<Light>();
-        glow.type = LightType.Point;
-        glow.color = new Color(1f, 0.55f, 0.2f);
-        glow.intensity = 1.6f;
-        glow.range = 26f;
+        var glow = new GameObject("Fire Glow").With<Light>(light =>
+        {
+            light.type = LightType.Point;
+            light.color = new Color(1f, 0.55f, 0.2f);
+            light.intensity = 1.6f;
+            light.range = 26f;
+        });
         glow.transform.position = at + new Vector3(0f, 11f, 0f);
     }
 
@@ -223,21 +226,23 @@ public static class ShowcaseScene
         var turret = MeshRenderer.CreatePrimitive(PrimitiveType.Sphere, "Turret", new Material("Turret", Color.FromHex("#39424E")));
         turret.transform.position = new Vector3(-BlockPitch - 5f, 1.5f, -BlockPitch - 5f);
         turret.transform.localScale = new Vector3(3f);
-        var line = turret.gameObject.AddComponent<LineRenderer>();
-        line.sharedMaterial = new Material("Laser", Color.white) { blend = MaterialBlend.Transparent };
-        line.startColor = new Color(1f, 0.15f, 0.1f, 0.9f);
-        line.endColor = new Color(1f, 0.55f, 0.2f, 0.8f);
-        line.startWidth = 0.5f;
-        line.endWidth = 0.25f;
-        var beam = turret.gameObject.AddComponent<BeamFollower>();
-        beam.target = target;
+        turret.gameObject
+            .With<LineRenderer>(line =>
+            {
+                line.sharedMaterial = new Material("Laser", Color.white) { blend = MaterialBlend.Transparent };
+                line.startColor = new Color(1f, 0.15f, 0.1f, 0.9f);
+                line.endColor = new Color(1f, 0.55f, 0.2f, 0.8f);
+                line.startWidth = 0.5f;
+                line.endWidth = 0.25f;
+            })
+            .With<BeamFollower>(beam => beam.target = target);
     }
 
     // Interface --------------------------------------------------------------------------------------
 
     private static void BuildInterface()
     {
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new GameObject("Canvas").Add<Canvas>();
         Vector2 topLeft = new(0f, 1f), bottomLeft = Vector2.Zero, bottomRight = new(1f, 0f), centre = new(0.5f);
 
         var panel = Panel("Title Panel", canvas.transform, topLeft, topLeft, new Vector2(40f, -40f), new Vector2(1040f, 190f), new Color(0.08f, 0.12f, 0.20f, 0.72f));
@@ -266,52 +271,32 @@ public static class ShowcaseScene
         ring.fillOrigin = 2;
         var button = Panel("Smash Button", canvas.transform, bottomRight, centre, new Vector2(-190f, 200f), new Vector2(170f, 170f), Color.FromHex("#E0533D"));
         button.sprite = new Sprite("Disc", DiscTexture());
-        var press = button.gameObject.AddComponent<Button>();
+        var press = button.gameObject.Add<Button>();
         var caption = Label("Smash Caption", button.transform, centre, centre, Vector2.Zero, new Vector2(170f, 60f),
             "SMASH", 40, Color.white, TextAnchor.MiddleCenter, bold: true);
-        caption.raycastTarget = false;
         var counter = Label("Smash Count", canvas.transform, bottomRight, centre, new Vector2(-190f, 50f), new Vector2(300f, 44f),
             "Clicks: 0", 30, Color.white, TextAnchor.MiddleCenter);
         var clicks = 0;
         press.onClick.AddListener(() => counter.text = $"Clicks: {++clicks}");
 
-        var animator = canvas.gameObject.AddComponent<FillAnimator>();
-        animator.energy = energy;
-        animator.ring = ring;
-        animator.loading = loading.material;
+        canvas.gameObject.With<FillAnimator>(animator =>
+        {
+            animator.energy = energy;
+            animator.ring = ring;
+            animator.loading = loading.material;
+        });
     }
 
-    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var image = go.AddComponent<Image>();
-        image.color = color;
-        Place(image.rectTransform, anchor, pivot, position, size);
-        return image;
-    }
+    /// <summary>A coloured rectangle; unlike the level's plates it takes taps, as the smash button needs.</summary>
+    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color color) =>
+        Element(name, parent).At(anchor, pivot, position, size).Picture(null, color, takesHits: true);
 
     private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
         string text, int fontSize, Color color, TextAnchor alignment, bool bold = false)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.alignment = alignment;
-        label.bold = bold;
-        Place(label.rectTransform, anchor, pivot, position, size);
+        var label = HudWidgets.Label(name, parent, text, fontSize, color, alignment, bold);
+        label.rectTransform.At(anchor, pivot, position, size);
         return label;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        rect.anchorMin = rect.anchorMax = anchor;
-        rect.pivot = pivot;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
     }
 
     // Pictures made in code ----------------------------------------------------------------------------

@@ -48,6 +48,9 @@ public static class SaveKeys
     /// <summary>int, default 1: highest level the tower-defence sample unlocks.</summary>
     public const string LevelReached = "levelReached";
 
+    /// <summary>int: the language the player reads, 0 简体中文, 1 English; absent follows the system's language.</summary>
+    public const string Language = "Language";
+
     public const int GorillaCount = 5;
 
     /// <summary>int: videos still to watch before gorilla <paramref name="index"/> unlocks; 0 or less means unlocked.</summary>

@@ -47,11 +47,20 @@ public static class GameObjectBuilder
     }
 
     /// <summary>Adds a component, configures it in place and returns the component.</summary>
-    public static T Add<T>(this GameObject go, Action<T> configure) where T : Component, new()
+    public static T Add<T>(this GameObject go, Action<T>? configure = null) where T : Component, new()
     {
         var component = go.AddComponent<T>();
-        configure(component);
+        configure?.Invoke(component);
         return component;
+    }
+
+    /// <summary>Adds a renderer drawing <paramref name="mesh"/>, one shared material per sub-mesh, and returns the object.</summary>
+    public static GameObject WithMesh(this GameObject go, Mesh mesh, params Material[] materials)
+    {
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.sharedMaterials = materials;
+        return go;
     }
 
     public static GameObject Tagged(this GameObject go, string tag)

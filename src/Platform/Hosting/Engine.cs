@@ -132,6 +132,7 @@ public sealed class Engine
     ///  7. tweens, then animation (animators and legacy clips pose the transforms) and particle effects;
     ///  8. LateUpdate;
     ///  9. end of frame: pending destructions, then a pending scene load; native ad messages are delivered;
+    ///     last, the frame's saved-key writes are committed together (so a kill leaves all of them or none);
     /// 10. rendering, which the desktop host does after this returns.
     /// </summary>
     public void RunFrame(float unscaledDeltaTime)
@@ -152,6 +153,7 @@ public sealed class Engine
         Scenes.EndOfFrame();
         Ads?.DeliverQueuedMessages();
         Input.EndFrame();
+        PrefsStore.Commit();
     }
 
     private void RunFixedSteps()

@@ -30,6 +30,13 @@ public sealed partial class EngineHost
         return (widget.GetComponent<RectTransform>() ?? throw new ArgumentException($"'{widget.name}' has no RectTransform.", nameof(widget))).screenCenter;
     }
 
+    /// <summary>Something of the host's own lies over the whole game, as an ad screen does: no tap or key reaches the game's interface.</summary>
+    public bool ScreenCovered
+    {
+        get => InputState.ScreenCovered;
+        set => InputState.ScreenCovered = value;
+    }
+
     /// <summary>A tap of a virtual button: down and up in the next Step.</summary>
     public void PressVirtualButton(string buttonName) => InputState.PressVirtualButton(buttonName);
 

@@ -45,6 +45,9 @@ public sealed partial class EngineHost : IDisposable
 
     public Scene ActiveScene => Engine.Scenes.Active;
 
+    /// <summary>What survives scene loads (objects kept with DontDestroyOnLoad).</summary>
+    public Scene PersistentScene => Engine.Scenes.Persistent;
+
     /// <summary>Advance real time without running frames, as a stalled or sleeping game would see it.</summary>
     public void AdvanceRealTime(double seconds) => _realTime += seconds;
 
@@ -101,6 +104,8 @@ public sealed partial class EngineHost : IDisposable
 
     public void Dispose()
     {
+        // Writes made outside a frame (a scene built by LoadScene, a test's own) would otherwise never be committed.
+        Engine.PrefsStore.Commit();
         Engine.LogBook.CloseFile();
     }
 }

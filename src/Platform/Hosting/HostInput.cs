@@ -48,6 +48,19 @@ public sealed class HostInput
 
     public void SetVirtualButtonHeld(string buttonName, bool held) => _input.SetVirtualButtonHeld(buttonName, held);
 
+    /// <summary>
+    /// Set while something of the host's own lies over the whole game (an ad screen): no tap, and no key standing in
+    /// for a finger, reaches the game's interface.
+    /// </summary>
+    public bool ScreenCovered
+    {
+        get => _input.ScreenCovered;
+        set => _input.ScreenCovered = value;
+    }
+
     /// <summary>Makes a key act as a finger on the named virtual button (while that button may be pressed).</summary>
     public void BindKey(KeyCode key, string buttonName) => _input.BindKey(key, buttonName);
+
+    /// <summary>Defines (or redefines) a named input button as any of the keys, such as the menus' navigation buttons.</summary>
+    public void DefineButton(string buttonName, params KeyCode[] keys) => _input.DefineButton(buttonName, keys);
 }

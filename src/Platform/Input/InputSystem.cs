@@ -50,7 +50,8 @@ internal sealed class InputSystem
     private readonly Dictionary<string, Axis> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, KeyCode[]> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualButtonState> _virtual = new(StringComparer.Ordinal);
-    private readonly List<(KeyCode Key, VirtualButtonState Button)> _bindings = new();
+    private readonly List<KeyBinding> _bindings = new();
+    private readonly List<VirtualButton> _widgets = new();
 
     public InputSystem(Engine engine)
     {
@@ -68,6 +69,11 @@ internal sealed class InputSystem
         _buttons.Add("Jump", [KeyCode.Space, KeyCode.JoystickButton3]);
         _buttons.Add("Submit", [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.JoystickButton0]);
         _buttons.Add("Cancel", [KeyCode.Escape, KeyCode.JoystickButton1]);
+        _buttons.Add(UiNavigation.Up, [KeyCode.UpArrow]);
+        _buttons.Add(UiNavigation.Down, [KeyCode.DownArrow]);
+        _buttons.Add(UiNavigation.Left, [KeyCode.LeftArrow]);
+        _buttons.Add(UiNavigation.Right, [KeyCode.RightArrow]);
+        _buttons.Add(UiNavigation.Next, [KeyCode.Tab]);
     }
 
     private int Frame => _engine.Clock.FrameCount;
@@ -168,7 +174,7 @@ internal sealed class InputSystem
         foreach (var b in _bindings)
             if (b.Key == key && b.Button == state)
                 return;
-        _bindings.Add((key, state));
+        _bindings.Add(new KeyBinding(key, state));
     }
 
     public void UnbindKey(KeyCode key, string buttonName)
@@ -234,7 +240,13 @@ internal sealed class InputSystem
         foreach (var b in _bindings)
             b.Button.pendingKeyHeld = false;
         foreach (var b in _bindings)
-            b.Button.pendingKeyHeld |= GetKey(b.Key);
+        {
+            if (!GetKey(b.Key))
+                b.accepted = false;
+            else if (GetKeyDown(b.Key))
+                b.accepted = KeyMayPress(b.Button.name);
+            b.Button.pendingKeyHeld |= b.accepted;
+        }
         foreach (var v in _virtual.Values)
             TakePending(v, frame);
     }
@@ -390,6 +402,36 @@ internal sealed class InputSystem
 
     public bool UiCompatibility { get; set; }
 
+    /// <summary>
+    /// Set by the host while something of its own lies over the whole game (an ad screen): nothing of the game's
+    /// interface can be reached, by the pointer or by a key standing in for a finger.
+    /// </summary>
+    public bool ScreenCovered { get; set; }
+
+    /// <summary>Every on-screen button that exists, shown or not, so a key knows whether its button has a face.</summary>
+    internal void AddWidget(VirtualButton widget) => _widgets.Add(widget);
+
+    /// <summary>
+    /// A key stands in for a finger: when on-screen buttons show this virtual button, the key presses it only if
+    /// a tap at the centre of one of them would reach it. A button with no face on screen takes its keys as they come.
+    /// </summary>
+    private bool KeyMayPress(string buttonName)
+    {
+        if (ScreenCovered)
+            return false;
+        _widgets.RemoveAll(static w => w.destroyed);
+        var backed = false;
+        foreach (var w in _widgets)
+        {
+            if (w.buttonName != buttonName)
+                continue;
+            backed = true;
+            if (w.TakesTapAtCentre(_engine.Events))
+                return true;
+        }
+        return !backed;
+    }
+
     /// <summary>An on-screen widget took hold of the button; counts in the current frame.</summary>
     internal void WidgetPress(string buttonName)
     {
@@ -459,6 +501,15 @@ internal sealed class InputSystem
         PointerY,
         Scroll,
         Device,
+    }
+
+    private sealed class KeyBinding(KeyCode key, VirtualButtonState button)
+    {
+        public readonly KeyCode Key = key;
+        public readonly VirtualButtonState Button = button;
+
+        /// <summary>The key's current press was taken as a press of the button.</summary>
+        public bool accepted;
     }
 
     private sealed class Axis(AxisSource source, KeyCode[]? positive = null, KeyCode[]? negative = null)

@@ -13,11 +13,28 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
 
     public string buttonName = "";
 
+    /// <summary>A button that is not interactable ignores the finger and the keys that stand in for it.</summary>
+    public bool interactable = true;
+
     public bool isPressed => _holding is not null;
+
+    internal override void Attach(GameObject owner)
+    {
+        base.Attach(owner);
+        Engine.Current.Input.AddWidget(this);
+    }
+
+    /// <summary>Whether a tap at the centre of this button, as the screen stands now, would press it.</summary>
+    internal bool TakesTapAtCentre(EventSystem events)
+    {
+        if (!isActiveAndEnabled || !interactable || GetComponent<RectTransform>() is not { } rect)
+            return false;
+        return events.PressTargetAt(rect.screenCenter) == gameObject;
+    }
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (eventData.button != 0 || _holding is not null)
+        if (eventData.button != 0 || _holding is not null || !interactable)
             return;
         if (string.IsNullOrEmpty(buttonName))
             throw new InvalidOperationException($"The virtual button on '{name}' has no buttonName.");

@@ -2,7 +2,9 @@ namespace SkylineSmash.Platform;
 
 /// <summary>
 /// The lighting surroundings of one engine: ambient light, fog, the sky gradient behind everything and the
-/// sun. They carry over from scene to scene; each scene builder sets what its scene needs.
+/// sun. They carry over from scene to scene; each scene builder sets what its scene needs. A scene built in
+/// the background writes to its own copy, which takes over when the scene activates, so the scene on show
+/// keeps its sky while the next one loads.
 /// </summary>
 public sealed class RenderSettings
 {
@@ -11,7 +13,7 @@ public sealed class RenderSettings
     private float _fogDensity = 0.01f;
 
     /// <summary>The settings of the engine running on this thread.</summary>
-    public static RenderSettings current => RenderWorld.current.settings;
+    public static RenderSettings current => Hosting.Engine.Current.Scenes.CurrentRenderSettings;
 
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color ambientLight = new(0.45f, 0.47f, 0.52f);
@@ -53,6 +55,21 @@ public sealed class RenderSettings
 
     /// <summary>The light used as the sun; when null or off, the brightest enabled directional light.</summary>
     public Light? sun;
+
+    internal void CopyFrom(RenderSettings other)
+    {
+        ambientLight = other.ambientLight;
+        fog = other.fog;
+        fogColor = other.fogColor;
+        fogMode = other.fogMode;
+        _fogStart = other._fogStart;
+        _fogEnd = other._fogEnd;
+        _fogDensity = other._fogDensity;
+        skyTopColor = other.skyTopColor;
+        skyHorizonColor = other.skyHorizonColor;
+        skyBottomColor = other.skyBottomColor;
+        sun = other.sun;
+    }
 
     /// <summary>How much fog covers a surface at <paramref name="distance"/>, from 0 to 1.</summary>
     public float FogFactor(float distance)

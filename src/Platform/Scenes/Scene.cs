@@ -29,6 +29,9 @@ public sealed class Scene
 
     internal SceneDefinition? Definition { get; init; }
 
+    /// <summary>The lighting its builder set while it was not yet on show; taken over when it activates.</summary>
+    internal RenderSettings? OwnSettings { get; set; }
+
     public int rootCount => roots.Count;
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();

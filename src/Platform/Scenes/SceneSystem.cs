@@ -63,6 +63,26 @@ internal sealed class SceneSystem
 
     public void RequestLoad(SceneDefinition definition) => _pendingLoad = definition;
 
+    /// <summary>
+    /// The lighting scene code should change: the live settings, or, while a scene that is not on show is
+    /// being built, a copy of them that belongs to that scene.
+    /// </summary>
+    public RenderSettings CurrentRenderSettings
+    {
+        get
+        {
+            var live = _engine.Rendering.settings;
+            if (_building is not { } scene || scene == Active)
+                return live;
+            if (scene.OwnSettings is null)
+            {
+                scene.OwnSettings = new RenderSettings();
+                scene.OwnSettings.CopyFrom(live);
+            }
+            return scene.OwnSettings;
+        }
+    }
+
     public AsyncOperation LoadAsync(SceneDefinition definition)
     {
         var op = new AsyncOperation(definition);
@@ -147,6 +167,11 @@ internal sealed class SceneSystem
 
         Active = next;
         next.IsActivated = true;
+        if (next.OwnSettings is { } own)
+        {
+            _engine.Rendering.settings.CopyFrom(own);
+            next.OwnSettings = null;
+        }
         _engine.OnSceneChanged();
         foreach (var root in next.roots.ToArray())
             _engine.Objects.RefreshActive(root);

@@ -1,58 +1,96 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Json;
 
 namespace SkylineSmash.Platform;
 
 /// <summary>
-/// Saved keys in one JSON file. The file is read once, when the store is made; every change is written through
-/// at once by an atomic replace (a temporary file beside it, flushed to disk, then renamed over the old one), so
-/// a crash or power cut leaves either the old or the new file, never half of one.
+/// Saved keys in one JSON file. Reads and writes go to memory, so every write is seen at once; the writes of a
+/// frame reach the file together when the engine calls <see cref="Commit"/> at the frame's end, by one atomic
+/// replace, so a kill leaves all of a frame's keys or none. Disposing commits what is left and frees the lock.
 /// </summary>
 /// <remarks>
-/// The player's progress must never stop the game: a file that cannot be read is moved aside and the store
-/// starts empty; a save that fails is logged and the value still holds in memory (a later save retries).
-/// Load problems are reported through <c>log</c>; a host that wants them in its log file should make the store
-/// after its engine and log are set up, or pass the engine's <see cref="LogBook.Write"/>.
-/// The file looks like <c>{"format":"skyline-smash-prefs","version":1,"entries":{"TotalCoins":{"int":1500},"Volume":{"float":0.75}}}</c>.
+/// The player's progress must never stop the game. A file that is not exactly what the store writes is set
+/// aside, every entry that could still be read is kept (and written back at once), and each dropped entry is
+/// logged with the reason. A save that fails is logged once, the values hold in memory and later commits retry.
+/// While another copy of the game holds the data folder's lock, this one reads the keys and writes nothing.
+/// Problems are reported through <c>log</c>; a host that wants them in its log file should make the store after
+/// its engine and log are set up, or pass the engine's <see cref="LogBook.Write"/>.
+/// The format is <see cref="PrefsFileWriter"/>'s.
 /// </remarks>
-public sealed class JsonFilePrefsStore : IPrefsStore
+public sealed class JsonFilePrefsStore : IPrefsStore, IDisposable
 {
-    public const string FormatName = "skyline-smash-prefs";
-    public const int FormatVersion = 1;
-    public const string TempSuffix = ".tmp";
+    public const string FormatName = PrefsFileReader.FormatName;
+    public const int FormatVersion = PrefsFileReader.FormatVersion;
+    public const string TempSuffix = AtomicFile.TempSuffix;
+    public const string LockSuffix = ".lock";
 
     // A real prefs file is a few kilobytes; anything this large is not ours.
     private const long MaxFileBytes = 16L * 1024 * 1024;
 
+    // A log line per problem shows what was lost; past this many the file is plain garbage and a count says enough.
+    private const int MaxProblemLines = 20;
+
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly Action<LogLevel, string> _log;
-    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
-    private bool _unsaved;
-    private bool _failing;
+    private readonly PrefsFileWriter _writer = new();
+    private readonly FailureStreak _saves = new(TimeSpan.FromSeconds(1));
+    private readonly List<string> _loadProblems = new();
+    private DataFolderLock? _lock;
+    private bool _dirty;
+    private bool _setAsidePending;
 
-    /// <param name="path">The file; its folder is created on the first save.</param>
+    /// <param name="path">The file; its folder is created at once, to hold the lock beside it.</param>
     /// <param name="log">Where load and save problems are reported; the engine log of the moment when null.</param>
     public JsonFilePrefsStore(string path, Action<LogLevel, string>? log = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         FilePath = Path.GetFullPath(path);
         _log = log ?? Log.Write;
+        TakeLock();
         Load();
+        if (LockState == FolderLockState.Held)
+            AtomicFile.RemoveLeftovers(FilePath);
+        // What was saved from a damaged file is written at once: the next launch must not find only the set-aside copy.
+        if (_dirty)
+            Commit();
     }
 
     public string FilePath { get; }
 
-    public string TempPath => FilePath + TempSuffix;
+    public string LockPath => FilePath + LockSuffix;
+
+    public FolderLockState LockState { get; private set; }
+
+    /// <summary>True while another copy of the game holds the data folder: this one plays on without saving.</summary>
+    public bool SavesDisabled => LockState == FolderLockState.HeldByAnother;
 
     /// <summary>Where a damaged file was moved at load, or null when none was.</summary>
     public string? DamagedFileMovedTo { get; private set; }
 
-    /// <summary>Why the file could not be used at load, or null when it was read (or absent).</summary>
-    public string? LoadProblem { get; private set; }
+    /// <summary>What was wrong with the file at load: one line per dropped entry or fault; empty for a clean or absent file.</summary>
+    public IReadOnlyList<string> LoadProblems => _loadProblems;
 
     /// <summary>The error of the latest save when it failed; null once a save succeeds.</summary>
     public Exception? LastSaveError { get; private set; }
+
+    /// <summary>True when memory holds writes that the file does not have yet.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>How long after a failed save the next commit tries again.</summary>
+    public TimeSpan RetryInterval
+    {
+        get => _saves.RetryInterval;
+        set => _saves.RetryInterval = value;
+    }
+
+    /// <summary>Reads a file as the store would, without taking the lock or setting anything aside.</summary>
+    public static PrefsFileContent ReadFile(string path)
+    {
+        var bytes = RegularFile.Read(Path.GetFullPath(path), MaxFileBytes, out var problem);
+        var content = bytes is null ? new PrefsFileContent() : PrefsFileReader.Read(bytes);
+        if (problem is not null)
+            content.Problems.Add(problem);
+        return content;
+    }
 
     public bool Contains(string key) => _values.ContainsKey(key);
 
@@ -61,160 +99,94 @@ public sealed class JsonFilePrefsStore : IPrefsStore
     public void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_unsaved && _values.TryGetValue(key, out var old) && SameBits(old, value))
+        if (_values.TryGetValue(key, out var old) && SameBits(old, value))
             return;
         _values[key] = value;
-        Save();
+        _dirty = true;
     }
 
     public void Delete(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key) || _unsaved)
-            Save();
+        _dirty |= _values.Remove(key);
     }
 
     public void Clear()
     {
-        if (_values.Count == 0 && !_unsaved)
-            return;
+        _dirty |= _values.Count > 0;
         _values.Clear();
-        Save();
     }
 
     public IReadOnlyDictionary<string, PrefValue> Snapshot() => new Dictionary<string, PrefValue>(_values, StringComparer.Ordinal);
 
+    /// <summary>Writes the changes made since the last commit, all in one replace; never throws.</summary>
+    public void Commit()
+    {
+        if (_dirty && !SavesDisabled && _saves.MayTry)
+            Save();
+    }
+
+    public void Dispose()
+    {
+        if (_dirty && !SavesDisabled)
+            Save();
+        _lock?.Dispose();
+        _lock = null;
+    }
+
     // Loading ----------------------------------------------------------------------------------------
+
+    private void TakeLock()
+    {
+        LockState = DataFolderLock.TryTake(LockPath, out _lock, out _);
+        if (SavesDisabled)
+            _log(LogLevel.Warning, $"Another copy of the game is using the data folder {Path.GetDirectoryName(FilePath)}; this copy plays on without saving.");
+    }
 
     private void Load()
     {
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists)
-                return;
-            if (info.Length > MaxFileBytes)
-            {
-                SetAside($"the file is {info.Length} bytes long, far larger than saved keys can be");
-                return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"it could not be read: {e.Message}");
+        var content = ReadFile(FilePath);
+        foreach (var (key, value) in content.Entries)
+            _values[key] = value;
+        if (content.IsClean)
             return;
-        }
-
-        var problem = Parse(bytes, _values);
-        if (problem is not null)
-        {
-            _values.Clear();
-            SetAside(problem);
-        }
+        _loadProblems.AddRange(content.Problems);
+        var summary = $"Saved keys in {FilePath} were damaged: kept {content.Entries.Count} entries, dropped {content.DroppedEntries}";
+        if (SavesDisabled)
+            _log(LogLevel.Warning, $"{summary}; the file is left in place for the copy that is using it.");
+        else if (SetAside())
+            _log(LogLevel.Warning, $"{summary}, and moved the original aside to {DamagedFileMovedTo}.");
+        else
+            _log(LogLevel.Error, $"{summary}; the original could not be moved aside, so it stays in place and is not written over until it can be.");
+        foreach (var problem in content.Problems.Take(MaxProblemLines))
+            _log(LogLevel.Warning, $"Saved keys in {FilePath}: {problem}.");
+        if (content.Problems.Count > MaxProblemLines)
+            _log(LogLevel.Warning, $"Saved keys in {FilePath}: and {content.Problems.Count - MaxProblemLines} more problems.");
+        _dirty = !SavesDisabled;
     }
 
-    /// <summary>Reads the file's entries into <paramref name="into"/>; returns what is wrong with it, or null.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, PrefValue> into)
+    /// <summary>Moves the damaged file out of the way, so that saving cannot destroy what might be recovered by hand.</summary>
+    private bool SetAside()
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
-        }
-        catch (JsonException e)
-        {
-            return $"it is not valid JSON ({e.Message})";
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                return $"its top level is {Describe(root.ValueKind)}, not an object";
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
-                return $"it does not say \"format\": \"{FormatName}\"";
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var v) || v != FormatVersion)
-                return $"its version is not {FormatVersion}";
-            if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                return "it has no \"entries\" object";
-            foreach (var entry in entries.EnumerateObject())
-            {
-                if (!TryReadValue(entry.Value, out var value))
-                    return $"the entry \"{entry.Name}\" is not {{\"int\": whole number}} or {{\"float\": number}}";
-                if (!into.TryAdd(entry.Name, value))
-                    return $"the key \"{entry.Name}\" appears twice";
-            }
-        }
-        return null;
-    }
-
-    private static bool TryReadValue(JsonElement e, out PrefValue value)
-    {
-        value = default;
-        if (e.ValueKind != JsonValueKind.Object)
-            return false;
-        using var props = e.EnumerateObject();
-        if (!props.MoveNext())
-            return false;
-        var only = props.Current;
-        if (props.MoveNext())
-            return false;
-        switch (only.Name)
-        {
-            case "int" when only.Value.ValueKind == JsonValueKind.Number && only.Value.TryGetInt32(out var i):
-                value = PrefValue.Of(i);
-                return true;
-            case "float" when only.Value.ValueKind == JsonValueKind.Number && only.Value.TryGetSingle(out var f) && float.IsFinite(f):
-                value = PrefValue.Of(f);
-                return true;
-            case "float" when only.Value.ValueKind == JsonValueKind.String && TryParseNonFinite(only.Value.GetString(), out var nf):
-                value = PrefValue.Of(nf);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private static bool TryParseNonFinite(string? text, out float value)
-    {
-        value = text switch
-        {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => 0f,
-        };
-        return text is "NaN" or "Infinity" or "-Infinity";
-    }
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => kind.ToString(),
-    };
-
-    /// <summary>Moves an unusable file out of the way so that the next save cannot destroy what might be recovered by hand.</summary>
-    private void SetAside(string problem)
-    {
-        LoadProblem = problem;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.damaged-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
+        for (var n = 1; RegularFile.KindOf(aside) != FileKind.Missing; n++)
             aside = $"{FilePath}.damaged-{stamp}-{n}";
         try
         {
-            File.Move(FilePath, aside);
-            DamagedFileMovedTo = aside;
-            _log(LogLevel.Warning, $"Saved keys in {FilePath} were unusable ({problem}); moved the file aside to {aside} and started from defaults.");
+            var kind = RegularFile.KindOf(FilePath);
+            if (kind == FileKind.Directory)
+                Directory.Move(FilePath, aside);
+            else if (kind != FileKind.Missing)
+                File.Move(FilePath, aside);
+            DamagedFileMovedTo = kind == FileKind.Missing ? null : aside;
+            _setAsidePending = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log(LogLevel.Error, $"Saved keys in {FilePath} were unusable ({problem}) and could not be moved aside ({e.Message}); started from defaults.");
+            _setAsidePending = true;
+            return false;
         }
     }
 
@@ -222,79 +194,32 @@ public sealed class JsonFilePrefsStore : IPrefsStore
 
     private void Save()
     {
-        _unsaved = true;
         try
         {
-            WriteJson();
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir))
-                Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            if (LockState == FolderLockState.Unavailable)
             {
-                stream.Write(_buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
+                _lock?.Dispose();
+                TakeLock();
+                if (SavesDisabled)
+                    return;
             }
-            File.Move(TempPath, FilePath, overwrite: true);
-            _unsaved = false;
+            if (_setAsidePending && !SetAside())
+                throw new IOException($"the damaged file {FilePath} could not be moved aside yet");
+            AtomicFile.Replace(FilePath, _writer.Write(_values));
+            _dirty = false;
             LastSaveError = null;
-            if (_failing)
-            {
-                _failing = false;
+            if (_saves.Succeed())
                 _log(LogLevel.Info, $"Saved keys written to {FilePath} again.");
-            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Any failure at all, not only the expected IO ones: the game must never stop over its saves.
             LastSaveError = e;
-            TryDelete(TempPath);
-            // Report the first failure of a streak only: a full disk would otherwise fill the log at every write.
-            if (!_failing)
-            {
-                _failing = true;
-                _log(LogLevel.Error, $"Could not save keys to {FilePath}: {e.Message}. The values hold for this run; later saves retry.");
-            }
+            if (_saves.Fail())
+                _log(LogLevel.Error, $"Could not save keys to {FilePath}: {e.Message}. The values hold for this run; saving is retried.");
         }
-    }
-
-    private void WriteJson()
-    {
-        _buffer.ResetWrittenCount();
-        using var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
-        w.WriteStartObject();
-        w.WriteString("format", FormatName);
-        w.WriteNumber("version", FormatVersion);
-        w.WriteStartObject("entries");
-        var keys = new string[_values.Count];
-        _values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-        foreach (var key in keys)
-        {
-            var v = _values[key];
-            w.WriteStartObject(key);
-            if (v.Kind == PrefKind.Int)
-                w.WriteNumber("int", v.Int);
-            else if (float.IsFinite(v.Float))
-                w.WriteNumber("float", v.Float);
-            else
-                w.WriteString("float", float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
-        w.WriteEndObject();
-        w.Flush();
     }
 
     private static bool SameBits(PrefValue a, PrefValue b)
         => a.Kind == b.Kind && (a.Kind == PrefKind.Int ? a.Int == b.Int : BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float));
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
 }

@@ -28,11 +28,12 @@ public static class Log
 }
 
 /// <summary>The lines one engine has logged, kept for tests and mirrored to the console or a file as the host asks.</summary>
+/// <remarks>Writing a line never throws: the log is for developers, and a full disk must not stop the game.</remarks>
 public sealed class LogBook(bool toConsole)
 {
     private const int MaxKept = 20_000;
     private readonly List<LogEntry> _entries = new();
-    private StreamWriter? _file;
+    private LogFile? _file;
 
     public readonly record struct LogEntry(LogLevel Level, string Message);
 
@@ -46,27 +47,42 @@ public sealed class LogBook(bool toConsole)
 
     public bool Contains(LogLevel level, string message) => _entries.Exists(e => e.Level == level && e.Message == message);
 
-    /// <summary>Mirrors every later line to a UTF-8 file (appended).</summary>
-    public void WriteToFile(string path)
+    /// <summary>Mirrors every later line to a UTF-8 file (appended). A file that cannot be written is reported once and retried.</summary>
+    public void WriteToFile(string path) => WriteToFile(path, null);
+
+    /// <param name="open">Opens the file for appending; tests pass one that fails.</param>
+    internal void WriteToFile(string path, Func<string, Stream>? open, TimeSpan? retryInterval = null)
     {
         _file?.Dispose();
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _file = new StreamWriter(path, append: true, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        _file = null;
+        _file = new LogFile(Path.GetFullPath(path), Keep, open, retryInterval);
     }
 
     public void Write(LogLevel level, string message)
     {
+        Keep(level, message);
+        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
+    }
+
+    /// <summary>A line for memory and console only: also how the log file reports its own trouble.</summary>
+    private void Keep(LogLevel level, string message)
+    {
         if (_entries.Count >= MaxKept)
             _entries.RemoveRange(0, MaxKept / 10);
         _entries.Add(new LogEntry(level, message));
-        if (ToConsole)
+        if (!ToConsole)
+            return;
+        try
         {
             if (level == LogLevel.Info)
                 Console.Out.WriteLine(message);
             else
                 Console.Error.WriteLine($"{level}: {message}");
         }
-        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
+        catch (IOException)
+        {
+            // A closed console is no reason to stop; the line is kept in memory and the file.
+        }
     }
 
     public void Clear() => _entries.Clear();

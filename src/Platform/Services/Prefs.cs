@@ -2,7 +2,7 @@ using SkylineSmash.Platform.Hosting;
 
 namespace SkylineSmash.Platform;
 
-/// <summary>Saved integer and float keys. Reads of an absent key give the default; every write is saved at once.</summary>
+/// <summary>Saved integer and float keys. Reads of an absent key give the default and see every write at once; the store saves a frame's writes together at its end.</summary>
 public static class Prefs
 {
     private static IPrefsStore S => Engine.Current.PrefsStore;
@@ -55,6 +55,14 @@ public interface IPrefsStore
     void Clear();
 
     IReadOnlyDictionary<string, PrefValue> Snapshot();
+
+    /// <summary>
+    /// Makes the writes since the last call durable, all together. The engine calls it at the end of every
+    /// frame; it must not throw. A store in memory has nothing to do.
+    /// </summary>
+    void Commit()
+    {
+    }
 }
 
 /// <summary>Saved keys kept in memory; a shared instance survives a host restart in tests.</summary>

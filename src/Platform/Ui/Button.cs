@@ -14,4 +14,10 @@ public sealed class Button : Selectable, IPointerClickHandler
             return;
         onClick.Invoke();
     }
+
+    internal override void Submit()
+    {
+        if (IsInteractable())
+            onClick.Invoke();
+    }
 }

@@ -25,6 +25,9 @@ internal sealed class EventSystem(Engine engine)
     private static readonly Action<IEndDragHandler, PointerEventData> s_endDrag = static (h, d) => h.OnEndDrag(d);
 
     private readonly Engine _engine = engine;
+
+    /// <summary>The keyboard and gamepad focus of menus, run right after the pointer's events.</summary>
+    public FocusNavigator Focus { get; } = new(engine);
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<Graphic> _scratch = new();
@@ -64,7 +67,7 @@ internal sealed class EventSystem(Engine engine)
         _data.position = position;
         _data.delta = input.PointerDelta;
         _data.button = 0;
-        _hit = input.PointerKnown ? Raycast(_graphics, position) : null;
+        _hit = input.PointerKnown && !input.ScreenCovered ? Raycast(_graphics, position) : null;
         _data.pointerCurrentRaycast = _hit;
 
         UpdateHover();
@@ -81,6 +84,7 @@ internal sealed class EventSystem(Engine engine)
             Drag();
         if (up && !held && _pressing)
             Release();
+        Focus.Process();
     }
 
     /// <summary>Old scene objects are gone once a new scene is active: forget them.</summary>
@@ -113,6 +117,9 @@ internal sealed class EventSystem(Engine engine)
         _scratch.Clear();
         return hit;
     }
+
+    /// <summary>The object a press at a screen point would go to: the first one up from the topmost hit that takes presses.</summary>
+    public GameObject? PressTargetAt(Vector2 screenPoint) => FindHandler<IPointerDownHandler>(WidgetAt(screenPoint));
 
     private static void Walk(Transform t, Canvas root, List<Graphic> into)
     {

@@ -9,6 +9,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     [Copied] private Graphic? _targetGraphic;
     private bool _hovered;
     private bool _pressed;
+    private bool _focused;
 
     /// <summary>A widget that is not interactable ignores the pointer, yet still covers what lies below it.</summary>
     public bool interactable = true;
@@ -33,10 +34,17 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The pointer went down on it and has not been released.</summary>
     public bool isPressed => _pressed;
 
+    /// <summary>The keyboard and gamepad act on it (see <see cref="FocusScope"/>); it shows as highlighted.</summary>
+    public bool isFocused
+    {
+        get => _focused;
+        internal set => _focused = value;
+    }
+
     public SelectionState currentState =>
         !IsInteractable() ? SelectionState.Disabled
         : _pressed && _hovered ? SelectionState.Pressed
-        : _hovered ? SelectionState.Highlighted
+        : _hovered || _focused ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     public Color tintColor => transition == SelectableTransition.ColorTint
@@ -57,13 +65,19 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         _hovered = false;
         _pressed = false;
+        _focused = false;
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (eventData.button == 0 && IsInteractable())
-            _pressed = true;
+        if (eventData.button != 0 || !IsInteractable())
+            return;
+        _pressed = true;
+        Hosting.Engine.Current.Events.Focus.PointedAt(this);
     }
+
+    /// <summary>What Enter or the gamepad's A does to the focused widget: the same as a click.</summary>
+    internal abstract void Submit();
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
@@ -71,7 +85,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             _pressed = false;
     }
 
-    public virtual void OnPointerEnter(PointerEventData eventData) => _hovered = true;
+    /// <summary>The pointer coming over a widget of the shown menu moves the focus there, so only one widget is lit.</summary>
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        _hovered = true;
+        if (IsInteractable())
+            Hosting.Engine.Current.Events.Focus.PointedAt(this);
+    }
 
     public virtual void OnPointerExit(PointerEventData eventData) => _hovered = false;
 

@@ -46,6 +46,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         isOn = !_isOn;
     }
 
+    internal override void Submit()
+    {
+        if (!IsInteractable() || (_isOn && _group is { allowSwitchOff: false }))
+            return;
+        isOn = !_isOn;
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

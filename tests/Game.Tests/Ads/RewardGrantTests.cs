@@ -82,4 +82,16 @@ public class RewardGrantTests
         level.Step(2);
         Assert.Equal(1500, Prefs.GetInt(SaveKeys.TotalCoins));
     }
+
+    [Fact]
+    public void Coins_at_the_top_of_their_range_stay_there()
+    {
+        using var level = new LevelFixture(targets: 4);
+        level.Step();
+        Prefs.SetInt(SaveKeys.TotalCoins, int.MaxValue - 100);
+
+        RewardGrants.Grant(RewardType.Coins);
+
+        Assert.Equal(int.MaxValue, Prefs.GetInt(SaveKeys.TotalCoins));
+    }
 }

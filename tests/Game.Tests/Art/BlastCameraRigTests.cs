@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSmash.Game.Art;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
 
@@ -18,7 +19,7 @@ public class BlastCameraRigTests
         Assert.False(camera.activeSelf);
         Assert.NotEqual(Camera.MainCameraTag, camera.tag);
         Assert.NotNull(camera.GetComponent<Camera>());
-        Assert.True(camera.GetComponent<Animator>()!.HasParameter(BlastCameraRig.Trigger));
+        Assert.True(camera.GetComponent<Animator>()!.HasParameter(AnimTriggers.IsSpecialOn));
     }
 
     [Fact]
@@ -33,7 +34,7 @@ public class BlastCameraRigTests
 
         Time.timeScale = 0.4f;
         camera.SetActive(true);
-        camera.GetComponent<Animator>()!.SetTrigger(BlastCameraRig.Trigger);
+        camera.GetComponent<Animator>()!.SetTrigger(AnimTriggers.IsSpecialOn);
         var aim = gorilla.transform.position + BlastCameraRig.LookAt;
         var bearings = new List<float>();
         var firstDistance = -1f;

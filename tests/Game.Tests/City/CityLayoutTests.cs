@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes.City;
 using SkylineSmash.Platform;
@@ -12,7 +13,7 @@ public class CityLayoutTests
     private const float GorillaRadius = 1.5f;
     private const float Reach = 2.5f;
 
-    private static readonly string[] s_solidTags = [CityTags.Building, CityTags.SmallBuilding, CityTags.MissileLauncher];
+    private static readonly string[] s_solidTags = [GameTags.Building, GameTags.SmallBuilding, GameTags.MissileLauncher];
 
     public static TheoryData<int> Levels()
     {
@@ -50,8 +51,8 @@ public class CityLayoutTests
 
         var first = layout.LevelSets[0];
         var last = layout.LevelSets[^1];
-        Assert.Equal(0, Count(first, CityTags.MissileLauncher));
-        Assert.True(Count(last, CityTags.MissileLauncher) >= 5);
+        Assert.Equal(0, Count(first, GameTags.MissileLauncher));
+        Assert.True(Count(last, GameTags.MissileLauncher) >= 5);
         Assert.True(Targets(last) > Targets(first) * 2);
         Assert.True(last.transform.childCount > first.transform.childCount * 4);
         for (var i = 1; i < layout.LevelSets.Length; i++)
@@ -102,9 +103,9 @@ public class CityLayoutTests
         using var host = new EngineHost();
         var layout = CityBuilder.Build(null);
         var buildings = layout.Root.GetComponentsInChildren<Transform>(includeInactive: true)
-            .Where(t => t.CompareTag(CityTags.Building) || t.CompareTag(CityTags.SmallBuilding)).ToList();
-        Assert.True(buildings.Count(t => t.CompareTag(CityTags.Building)) > 40);
-        Assert.True(buildings.Count(t => t.CompareTag(CityTags.SmallBuilding)) > 40);
+            .Where(t => t.CompareTag(GameTags.Building) || t.CompareTag(GameTags.SmallBuilding)).ToList();
+        Assert.True(buildings.Count(t => t.CompareTag(GameTags.Building)) > 40);
+        Assert.True(buildings.Count(t => t.CompareTag(GameTags.SmallBuilding)) > 40);
 
         foreach (var t in buildings)
         {
@@ -118,7 +119,7 @@ public class CityLayoutTests
             Assert.InRange(b.min.Y, -0.01f, 0.01f);
             // The solid box covers what is drawn of the walls, so a fist that meets the walls meets the box.
             Assert.True(b.size.X >= MathF.Min(drawn.boundsSize.X, drawn.boundsSize.Z) - 1f);
-            if (t.CompareTag(CityTags.Building))
+            if (t.CompareTag(GameTags.Building))
                 Assert.True(b.size.Y >= 12f, $"{t.name} is tagged big but is {b.size.Y} tall");
             else
                 Assert.True(b.size.Y <= 10f, $"{t.name} is tagged small but is {b.size.Y} tall");
@@ -132,7 +133,7 @@ public class CityLayoutTests
         var layout = CityBuilder.Build(null);
         var all = layout.Root.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.gameObject).ToList();
 
-        var moving = all.Where(g => g.CompareTag(CityTags.MovingCar)).ToList();
+        var moving = all.Where(g => g.CompareTag(GameTags.MovingCar)).ToList();
         Assert.NotEmpty(moving);
         Assert.All(moving, g =>
         {
@@ -140,13 +141,13 @@ public class CityLayoutTests
             Assert.NotNull(g.GetComponent<BoxCollider>());
             Assert.True(g.GetComponent<PathMover>()!.waypointCount >= 4);
         });
-        var parked = all.Where(g => g.CompareTag(CityTags.StaticCar)).ToList();
+        var parked = all.Where(g => g.CompareTag(GameTags.StaticCar)).ToList();
         Assert.NotEmpty(parked);
         Assert.All(parked, g => Assert.True(g.GetComponent<BoxCollider>() is not null && g.GetComponent<Rigidbody>() is null));
-        var people = all.Where(g => g.CompareTag(CityTags.Human)).ToList();
+        var people = all.Where(g => g.CompareTag(GameTags.Human)).ToList();
         Assert.True(people.Count >= 10);
         Assert.All(people, g => Assert.NotNull(g.GetComponent<CapsuleCollider>()));
-        var launchers = all.Where(g => g.CompareTag(CityTags.MissileLauncher)).ToList();
+        var launchers = all.Where(g => g.CompareTag(GameTags.MissileLauncher)).ToList();
         Assert.NotEmpty(launchers);
         Assert.All(launchers, g =>
         {

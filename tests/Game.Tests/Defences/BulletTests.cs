@@ -77,4 +77,19 @@ public class BulletTests
         Assert.True(level.Player.IsDead);
         Assert.Equal("isDeath", level.AnimatorState);
     }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0f)]
+    public void Bullets_that_land_after_the_last_health_is_gone_leave_it_at_zero(float health)
+    {
+        using var level = new LevelFixture(health: health);
+        level.Ui.isTimeOrHealth = true; // no health offer to freeze the bullets in flight
+        for (var i = 0; i < 3; i++)
+            Fire(new Vector3(0f, 1f, 0.5f + i), level.Player.transform).speed = 10f;
+
+        level.Seconds(1f);
+
+        Assert.Equal(0f, level.Player.gorillaPower);
+    }
 }

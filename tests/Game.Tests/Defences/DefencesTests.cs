@@ -1,6 +1,7 @@
+using CityDefences = SkylineSmash.Game.Scenes.City.Defences;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes.City;
-using CityDefences = SkylineSmash.Game.Scenes.City.Defences;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
 
@@ -25,7 +26,7 @@ public class DefencesTests
             var set = city.LevelSets[level - 1];
             foreach (var t in set.GetComponentsInChildren<Transform>(includeInactive: true))
             {
-                if (!t.CompareTag(CityTags.MissileLauncher))
+                if (!t.CompareTag(GameTags.MissileLauncher))
                     continue;
                 launchers++;
                 var turret = t.GetComponent<Turret>();

@@ -93,7 +93,7 @@ public class TurretTests
         level.Seconds(2.5f);
 
         Assert.Equal(1, Shots(level));
-        Assert.Equal(-5f, level.Player.gorillaPower, 3);
+        Assert.Equal(0f, level.Player.gorillaPower); // the round lands (the blood shows it) but health bottoms out at 0
         Assert.Equal(Bullet.TurretHitBlood, BleedBehavior.BloodAmount);
         var heading = turret.partToRotate!.forward;
         Assert.True(Vector3.Distance(heading, -Vector3.UnitX) < 0.01f, $"head faces {heading}");

@@ -123,4 +123,88 @@ public class HudPanelTests
         Assert.False(f.Player.isAttack);
         Assert.True(f.Hud.Attack1.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData("win")]
+    [InlineData("death")]
+    [InlineData("time")]
+    public void Escape_held_down_through_the_end_of_a_level_never_lets_time_run_behind_the_end_panel(string ending)
+    {
+        using var f = new HudFixture();
+        switch (ending)
+        {
+            case "win":
+                f.Ui.TargetAchived = HudFixture.Targets;
+                break;
+            case "death":
+                f.Ui.isTimeOrHealth = true; // no last-moment offer
+                f.Player.gorillaPower = 0f;
+                break;
+            default:
+                f.Ui.isTimeOrHealth = true;
+                f.Ui.TimeValue = 1f;
+                break;
+        }
+        var end = ending == "win" ? f.Hud.WinScreen : f.Hud.LooseScreen;
+
+        // Escape in every frame: one of them falls in the frame in which the end panel opens.
+        for (var i = 0; i < 3000 && !end.activeSelf; i++)
+        {
+            f.Host.PressKey(KeyCode.Escape);
+            f.Host.Step();
+        }
+        Assert.True(end.activeSelf);
+        for (var i = 0; i < 4; i++)
+        {
+            f.Host.PressKey(KeyCode.Escape);
+            f.Host.Step();
+            Assert.Equal(0f, Time.timeScale);
+            Assert.False(f.Hud.PauseScreen.activeSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData("time")]
+    [InlineData("health")]
+    public void Resuming_from_the_pause_panel_with_an_offer_still_up_keeps_the_level_frozen(string offer)
+    {
+        using var f = new HudFixture();
+        f.Open("pause");
+        if (offer == "time")
+            f.Ui.TimeValue = 4f;
+        else
+            f.Player.gorillaPower = 10f;
+        f.Host.Step();
+        var shown = offer == "time" ? f.Hud.TimePower : f.Hud.HealthPower;
+        Assert.True(shown.activeSelf);
+
+        f.Host.ClickButton("ResumeButton");
+        f.Host.Step(3);
+
+        Assert.False(f.Hud.PauseScreen.activeSelf);
+        Assert.True(shown.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData("blast")]
+    [InlineData("win")]
+    public void Escape_in_every_frame_of_a_slowed_sequence_never_leaves_the_pause_panel_over_running_time(string sequence)
+    {
+        using var f = new HudFixture();
+        if (sequence == "blast")
+            f.Host.ClickButton("SpecialButton");
+        else
+            f.Ui.TargetAchived = HudFixture.Targets;
+        f.Host.Step();
+
+        // Escape in every frame: one of them falls in the frame in which the sequence sets its own time scale.
+        for (var i = 0; i < 3000 && (sequence == "blast" ? f.Player.BlastRunning : !f.Hud.WinScreen.activeSelf); i++)
+        {
+            f.Host.PressKey(KeyCode.Escape);
+            f.Host.Step();
+            if (f.Hud.PauseScreen.activeSelf)
+                Assert.Equal(0f, Time.timeScale);
+        }
+    }
 }

@@ -175,4 +175,35 @@ public class InGameUIManagerTests
         Assert.Equal("GorillaSelection", SceneLoader.GetActiveScene().name);
         Assert.Equal("showInterstitial", level.Requests[^1]);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_saved_target_count_below_one_asks_for_one_target_instead_of_winning_at_once(int saved)
+    {
+        using var level = new LevelFixture(targets: saved);
+        level.Step(5);
+
+        Assert.Equal(1, level.Ui.TargetsValue);
+        Assert.Equal("0 / 1", level.Ui.TargetTex!.text);
+        Assert.Equal(1000, Prefs.GetInt(SaveKeys.TotalCoins));
+        Assert.Contains(level.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(saved.ToString()));
+    }
+
+    [Fact]
+    public void Win_counters_at_the_top_of_their_range_stay_there_instead_of_wrapping()
+    {
+        using var level = new LevelFixture(level: int.MaxValue, targets: 1);
+        Prefs.SetInt(SaveKeys.TotalCoins, int.MaxValue - 10);
+        Prefs.SetInt(SaveKeys.Count, int.MaxValue);
+        level.Step();
+        level.Ui.TargetAchived = 1;
+        level.Step();
+
+        Assert.Equal(int.MaxValue, Prefs.GetInt(SaveKeys.TotalCoins));
+        Assert.Equal(int.MaxValue, Prefs.GetInt(SaveKeys.Count));
+        Assert.Equal(int.MaxValue, Prefs.GetInt(SaveKeys.TotalUnlockLevels));
+        Assert.Contains(level.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(SaveKeys.TotalCoins));
+    }
 }

@@ -48,7 +48,31 @@ public class PlayerManagerTests
         Assert.Equal(attacks, level.Player.isAttacked);
         Assert.Equal(attacks, level.Player.dummyButtons!.activeSelf);
         Assert.Equal(attacks ? "isAttack" : "Idle", level.AnimatorState);
-        Assert.True(level.Player.isAttack); // a refused press still locks the stick until the next attack ends
+        Assert.True(level.Player.isAttack); // a refused press holds the stick for its second of lockout
+    }
+
+    [Theory]
+    [InlineData("Attack1", 5f, 1)]
+    [InlineData("Attack2", 5f, 1)]
+    [InlineData("SpecialAttack", 5f, 1)]
+    [InlineData("SpecialAttack", 100f, 0)]
+    public void A_refused_press_gives_the_walk_and_the_buttons_back_after_its_lockout(string button, float health, int blasts)
+    {
+        using var level = new LevelFixture(health: health, targets: 4);
+        level.Ui.isTimeOrHealth = true; // no health offer in the way
+        level.Step();
+        level.Player.SpecialEffectsCounter = blasts;
+
+        level.Host.PressVirtualButton(button);
+        level.Step();
+        var heldDuringLockout = level.Player.isAttack;
+        level.Seconds(1.1f);
+
+        Assert.True(heldDuringLockout);
+        Assert.False(level.Player.isAttacked);
+        Assert.False(level.Player.isAttack);
+        Assert.True(level.Player.Attack1!.activeSelf);
+        Assert.False(level.Player.dummyButtons!.activeSelf);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using SkylineSmash.Game.Scenes;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
+using SkylineSmash.Game.Tests.Level;
 
 namespace SkylineSmash.Game.Tests.Scenes;
 
@@ -15,8 +16,6 @@ public class Level3SceneTests
         var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
         host.SetScreenSize(1280, 720);
         BuildList.Register(host.Engine);
-        host.RegisterScene(1, "MainMenu", () => { });
-        host.RegisterScene(2, "GorillaSelection", () => { });
         seed?.Invoke();
         host.LoadScene(Level3Scene.Name);
         host.Step(2);
@@ -70,11 +69,7 @@ public class Level3SceneTests
         using var host = OpenLevel();
         var player = PlayerManager.Instance!;
         var target = InGameUIManager.Instance!.levelManager[0].GetComponentsInChildren<MapMarker>()[0];
-        var targetPos = target.transform.position;
-        var toTarget = Vector3.Normalize(new Vector3(targetPos.X - player.transform.position.X, 0f, targetPos.Z - player.transform.position.Z));
-        var footprint = target.GetComponent<BoxCollider>()!.size;
-        var standOff = MathF.Max(footprint.X, footprint.Z) / 2f + 3f;
-        player.transform.SetPositionAndRotation(new Vector3(targetPos.X, 0f, targetPos.Z) - toTarget * standOff, Rotation.LookRotation(toTarget));
+        TargetApproach.StandBefore(player, target);
         host.Step(5);
 
         host.PressVirtualButton(button);
@@ -111,5 +106,35 @@ public class Level3SceneTests
         Assert.False(player.isAttack);
         Assert.True(player.AttackVideowatch!.activeSelf); // the first gorilla had one blast
         Assert.Empty(host.Engine.TakeScriptErrors());
+    }
+
+    [Fact]
+    public void A_pause_in_the_first_frame_of_the_level_holds()
+    {
+        using var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+        BuildList.Register(host.Engine);
+        host.LoadScene(Level3Scene.Name);
+
+        host.PressKey(KeyCode.Escape);
+        host.Step(5);
+
+        Assert.True(InGameUIManager.Instance!.PauseScreen!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_saved_target_count_above_what_the_level_holds_asks_for_all_its_targets()
+    {
+        using var host = OpenLevel(() =>
+        {
+            Prefs.SetInt(SaveKeys.LevelSelection, 1);
+            Prefs.SetInt(SaveKeys.CurrentLevel, 1);
+            Prefs.SetInt(SaveKeys.TargetValue, int.MaxValue);
+        });
+        var ui = InGameUIManager.Instance!;
+        var markers = ui.levelManager[0].GetComponentsInChildren<MapMarker>().Length;
+
+        Assert.Equal(markers, ui.TargetsValue);
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(int.MaxValue.ToString()));
     }
 }

@@ -16,8 +16,6 @@ public class TargetRadarsTests
         var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
         host.SetScreenSize(1280, 720);
         BuildList.Register(host.Engine);
-        host.RegisterScene(1, "MainMenu", () => { });
-        host.RegisterScene(2, "GorillaSelection", () => { });
         Prefs.SetInt(SaveKeys.LevelSelection, 1);
         Prefs.SetInt(SaveKeys.CurrentLevel, level);
         Prefs.SetInt(SaveKeys.TotalUnlockLevels, level);

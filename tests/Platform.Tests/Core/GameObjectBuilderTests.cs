@@ -29,4 +29,16 @@ public class GameObjectBuilderTests
         Assert.Null(go.transform.parent);
         Assert.True(go.activeInHierarchy);
     }
+
+    [Fact]
+    public void A_mesh_is_drawn_with_one_material_per_slot_in_order()
+    {
+        using var host = new EngineHost();
+        Material walls = new("Walls", Color.white), trim = new("Trim", Color.black);
+        var house = ((Transform?)null).Child("House").WithMesh(PrimitiveMeshes.cube, walls, trim);
+
+        var r = house.GetComponent<MeshRenderer>()!;
+        Assert.Same(PrimitiveMeshes.cube, r.mesh);
+        Assert.Equal([walls, trim], r.sharedMaterials);
+    }
 }

@@ -106,4 +106,86 @@ public class VirtualInputTests
 
         Assert.False(VirtualInput.GetButton("Attack2"));
     }
+
+    public enum Blocker
+    {
+        None,
+        Hidden,
+        NotInteractable,
+        CoveredByPanel,
+        CoveredByHost,
+    }
+
+    [Theory]
+    [InlineData(Blocker.None, true)]
+    [InlineData(Blocker.Hidden, false)]
+    [InlineData(Blocker.NotInteractable, false)]
+    [InlineData(Blocker.CoveredByPanel, false)]
+    [InlineData(Blocker.CoveredByHost, false)]
+    public void A_bound_key_presses_an_on_screen_button_only_where_a_finger_could(Blocker blocker, bool pressed)
+    {
+        using var host = new EngineHost();
+        var poller = StartPoller(host);
+        var canvas = Canvas();
+        var widget = Panel("Attack1", canvas, Vector2.Zero, new Vector2(120f, 120f)).gameObject.AddComponent<VirtualButton>();
+        widget.buttonName = "Attack1";
+        VirtualInput.BindKey(KeyCode.J, "Attack1");
+        switch (blocker)
+        {
+            case Blocker.Hidden:
+                widget.gameObject.SetActive(false);
+                break;
+            case Blocker.NotInteractable:
+                widget.interactable = false;
+                break;
+            case Blocker.CoveredByPanel:
+                Panel("Dim", canvas, Vector2.Zero, new Vector2(1920f, 1080f));
+                break;
+            case Blocker.CoveredByHost:
+                host.ScreenCovered = true;
+                break;
+        }
+
+        host.PressKey(KeyCode.J);
+        host.Step();
+
+        Assert.Equal(pressed ? [2] : [], poller.downFrames);
+    }
+
+    [Fact]
+    public void A_key_held_while_its_button_was_hidden_does_not_press_it_when_the_button_comes_back()
+    {
+        using var host = new EngineHost();
+        var poller = StartPoller(host);
+        var widget = Panel("Attack1", Canvas(), Vector2.Zero, new Vector2(120f, 120f)).gameObject.AddComponent<VirtualButton>();
+        widget.buttonName = "Attack1";
+        widget.gameObject.SetActive(false);
+        VirtualInput.BindKey(KeyCode.J, "Attack1");
+
+        host.HoldKey(KeyCode.J);
+        host.Step();
+        widget.gameObject.SetActive(true);
+        host.Step(2);
+        host.ReleaseKey(KeyCode.J);
+        host.Step();
+        host.HoldKey(KeyCode.J);
+        host.Step();
+
+        Assert.Equal([6], poller.downFrames);
+    }
+
+    [Fact]
+    public void A_not_interactable_on_screen_button_ignores_the_finger_too()
+    {
+        using var host = new EngineHost();
+        var poller = StartPoller(host);
+        var widget = Panel("Attack1", Canvas(), Vector2.Zero, new Vector2(120f, 120f)).gameObject.AddComponent<VirtualButton>();
+        widget.buttonName = "Attack1";
+        widget.interactable = false;
+
+        host.Tap(ScreenCentre);
+        host.Step();
+
+        Assert.Empty(poller.downFrames);
+    }
 }

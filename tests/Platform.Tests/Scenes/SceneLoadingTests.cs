@@ -133,6 +133,35 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_scene_built_in_the_background_keeps_its_sky_to_itself_until_it_activates()
+    {
+        using var host = new EngineHost();
+        var dusk = new Color(0.9f, 0.5f, 0.3f);
+        var noon = new Color(0.2f, 0.5f, 0.9f);
+        host.RegisterScene(0, "Menu", () => RenderSettings.current.skyTopColor = dusk);
+        host.RegisterScene(6, "Level3", () =>
+        {
+            RenderSettings.current.skyTopColor = noon;
+            RenderSettings.current.fog = true;
+        });
+        host.LoadScene("Menu");
+        var live = RenderSettings.current;
+        Assert.Equal(dusk, live.skyTopColor);
+
+        var op = SceneLoader.LoadSceneAsync("Level3");
+        op.allowSceneActivation = false;
+        host.Step(3);
+        Assert.Equal(dusk, RenderSettings.current.skyTopColor);
+        Assert.False(RenderSettings.current.fog);
+
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.Same(live, RenderSettings.current);
+        Assert.Equal(noon, live.skyTopColor);
+        Assert.True(live.fog);
+    }
+
+    [Fact]
     public void Objects_of_a_scene_wake_only_once_it_is_active()
     {
         Waker.Woken.Clear();

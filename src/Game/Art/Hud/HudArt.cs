@@ -12,7 +12,7 @@ namespace SkylineSmash.Game.Art.Hud;
 /// once painted, so each is made once per process and shared (a retried level reuses them, and the host
 /// keeps one upload of each).
 /// </summary>
-public static class HudArt
+public static partial class HudArt
 {
     /// <summary>Pixels of an icon's side.</summary>
     public const int IconSize = 128;

@@ -18,4 +18,14 @@ public enum HudIcon
     Coin,
     Close,
     Star,
+
+    // The menus' glyphs.
+    Settings,
+    Store,
+    SoundOn,
+    SoundOff,
+    Language,
+    Back,
+    Skip,
+    Lock,
 }

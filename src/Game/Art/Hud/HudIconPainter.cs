@@ -28,6 +28,14 @@ internal static class HudIconPainter
             case HudIcon.Coin: Coin(p); break;
             case HudIcon.Close: Close(p); break;
             case HudIcon.Star: Star(p); break;
+            case HudIcon.Settings: Settings(p); break;
+            case HudIcon.Store: Store(p); break;
+            case HudIcon.SoundOn: Speaker(p, on: true); break;
+            case HudIcon.SoundOff: Speaker(p, on: false); break;
+            case HudIcon.Language: Globe(p); break;
+            case HudIcon.Back: Back(p); break;
+            case HudIcon.Skip: Skip(p); break;
+            case HudIcon.Lock: Lock(p); break;
             default: throw new ArgumentOutOfRangeException(nameof(icon), icon, "Not a HUD icon.");
         }
     }
@@ -158,4 +166,79 @@ internal static class HudIconPainter
 
     private static void Star(HudPainter p) =>
         p.Fill(Grow(Shapes.Star(V(50f, 53f), 5, 42f, 18f), 2.5f), Ink);
+
+    private static void Settings(HudPainter p)
+    {
+        // A cog: eight teeth round a ring with a hole.
+        var c = V(50f, 50f);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var dir = V(MathF.Cos(a), MathF.Sin(a));
+            p.Fill(Segment(c + dir * 26f, c + dir * 40f, 8f), Ink);
+        }
+        p.Fill(Circle(c, 30f), Ink);
+        p.Erase(Circle(c, 13f));
+    }
+
+    private static void Store(HudPainter p)
+    {
+        // A shopping bag with two handles.
+        p.Fill(Grow(Polygon(V(22f, 38f), V(78f, 38f), V(84f, 88f), V(16f, 88f)), 3f), Ink);
+        p.Fill(Arc(V(38f, 36f), 12f, 6f, 180f, 360f), Ink);
+        p.Fill(Arc(V(62f, 36f), 12f, 6f, 180f, 360f), Ink);
+        p.Erase(Circle(V(38f, 50f), 4f));
+        p.Erase(Circle(V(62f, 50f), 4f));
+    }
+
+    private static void Speaker(HudPainter p, bool on)
+    {
+        p.Fill(Box(V(24f, 50f), V(10f, 13f), 2f), Ink);
+        p.Fill(Grow(Polygon(V(28f, 37f), V(52f, 18f), V(52f, 82f), V(28f, 63f)), 2f), Ink);
+        if (on)
+        {
+            p.Fill(Arc(V(52f, 50f), 16f, 6f, -50f, 50f), Ink);
+            p.Fill(Arc(V(52f, 50f), 32f, 6f, -50f, 50f), Ink);
+        }
+        else
+        {
+            p.Fill(Segment(V(64f, 36f), V(88f, 64f), 5f), Ink);
+            p.Fill(Segment(V(88f, 36f), V(64f, 64f), 5f), Ink);
+        }
+    }
+
+    private static void Globe(HudPainter p)
+    {
+        var c = V(50f, 50f);
+        p.Fill(Ring(c, 36f, 7f), Ink);
+        p.Fill(Segment(V(14f, 50f), V(86f, 50f), 3f), Ink);
+        p.Fill(Segment(V(50f, 14f), V(50f, 86f), 3f), Ink);
+        p.Fill(Outline(Shapes.Box(c, V(16f, 35f), 16f), 5f), Ink);
+        p.Fill(Segment(V(22f, 31f), V(78f, 31f), 3f), Ink);
+        p.Fill(Segment(V(22f, 69f), V(78f, 69f), 3f), Ink);
+    }
+
+    private static void Back(HudPainter p)
+    {
+        p.Fill(Segment(V(42f, 50f), V(84f, 50f), 8.5f), Ink);
+        p.Fill(Grow(Polygon(V(50f, 20f), V(14f, 50f), V(50f, 80f)), 2.5f), Ink);
+    }
+
+    private static void Skip(HudPainter p)
+    {
+        p.Fill(Grow(Polygon(V(16f, 24f), V(46f, 50f), V(16f, 76f)), 3f), Ink);
+        p.Fill(Grow(Polygon(V(46f, 24f), V(76f, 50f), V(46f, 76f)), 3f), Ink);
+        p.Fill(Box(V(82f, 50f), V(5f, 27f), 2f), Ink);
+    }
+
+    private static void Lock(HudPainter p)
+    {
+        // A shackle over a body with a keyhole.
+        p.Fill(Arc(V(50f, 40f), 19f, 9f, 180f, 360f), Ink);
+        p.Fill(Segment(V(31f, 40f), V(31f, 50f), 4.5f), Ink);
+        p.Fill(Segment(V(69f, 40f), V(69f, 50f), 4.5f), Ink);
+        p.Fill(Box(V(50f, 66f), V(32f, 24f), 6f), Ink);
+        p.Erase(Circle(V(50f, 61f), 7f));
+        p.Erase(Box(V(50f, 72f), V(3.5f, 9f), 2f));
+    }
 }

@@ -48,18 +48,15 @@ public static class BuildingKit
         if (MathF.Abs(yaw / 90f - MathF.Round(yaw / 90f)) > 1e-4f)
             throw new ArgumentException($"Buildings turn in quarter turns so they line up with the streets; {yaw} degrees is not one.", nameof(yaw));
         var facades = CityMaterials.Facades;
-        var go = new GameObject(type.Name) { tag = solid ? type.Tag : GameObject.Untagged };
-        go.transform.SetParent(parent, worldPositionStays: false);
-        go.transform.localPosition = position;
-        go.transform.localRotation = Rotation.Euler(0f, yaw, 0f);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = MeshOf(type);
-        r.sharedMaterials = [facades[((colour % facades.Count) + facades.Count) % facades.Count], ArtMaterials.Plain];
-        if (!solid)
-            return go;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = new Vector3(type.Width, type.Height, type.Depth);
-        box.center = new Vector3(0f, type.Height / 2f, 0f);
+        var go = parent.Child(type.Name, position, Rotation.Euler(0f, yaw, 0f))
+            .Tagged(solid ? type.Tag : GameObject.Untagged)
+            .WithMesh(MeshOf(type), facades[((colour % facades.Count) + facades.Count) % facades.Count], ArtMaterials.Plain);
+        if (solid)
+            go.With<BoxCollider>(box =>
+            {
+                box.size = new Vector3(type.Width, type.Height, type.Depth);
+                box.center = new Vector3(0f, type.Height / 2f, 0f);
+            });
         return go;
     }
 
@@ -76,29 +73,19 @@ public static class BuildingKit
     /// </summary>
     public static MapMarker MakeTarget(GameObject building, float height)
     {
-        var marker = building.AddComponent<MapMarker>();
-        marker.markerSprite = Icons.TargetMarker;
+        var marker = building.Add<MapMarker>(m => m.markerSprite = Icons.TargetMarker);
 
-        var beacon = new GameObject("Beacon");
-        beacon.transform.SetParent(building.transform, worldPositionStays: false);
-        beacon.transform.localPosition = new Vector3(0f, height, 0f);
-        var mast = beacon.AddComponent<MeshRenderer>();
-        mast.mesh = s_mast.Value;
-        mast.sharedMaterial = ArtMaterials.Plain;
-
-        var gem = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Gem", ArtMaterials.Signal);
-        gem.mesh = LowPolyShapes.Gem;
-        gem.transform.SetParent(beacon.transform, worldPositionStays: false);
-        gem.transform.localPosition = new Vector3(0f, 5.6f, 0f);
-        gem.transform.localScale = new Vector3(3f);
-        gem.gameObject.AddComponent<Spin>().degreesPerSecond = 120f;
-
-        var beam = MeshRenderer.CreatePrimitive(PrimitiveType.Cylinder, "Beam", ArtMaterials.SignalBeam);
-        beam.castShadows = false;
-        beam.receiveShadows = false;
-        beam.transform.SetParent(beacon.transform, worldPositionStays: false);
-        beam.transform.localPosition = new Vector3(0f, 28f, 0f);
-        beam.transform.localScale = new Vector3(1.2f, 22f, 1.2f);
+        var beacon = building.Child("Beacon", new Vector3(0f, height, 0f)).WithMesh(s_mast.Value, ArtMaterials.Plain);
+        beacon.Child("Gem", new Vector3(0f, 5.6f, 0f), localScale: new Vector3(3f))
+            .WithMesh(LowPolyShapes.Gem, ArtMaterials.Signal)
+            .With<Spin>(spin => spin.degreesPerSecond = 120f);
+        beacon.Child("Beam", new Vector3(0f, 28f, 0f), localScale: new Vector3(1.2f, 22f, 1.2f)).With<MeshRenderer>(beam =>
+        {
+            beam.mesh = PrimitiveMeshes.Get(PrimitiveType.Cylinder);
+            beam.sharedMaterial = ArtMaterials.SignalBeam;
+            beam.castShadows = false;
+            beam.receiveShadows = false;
+        });
         return marker;
     }
 

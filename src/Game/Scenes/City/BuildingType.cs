@@ -1,3 +1,4 @@
+using SkylineSmash.Game.Contracts;
 namespace SkylineSmash.Game.Scenes.City;
 
 /// <summary>
@@ -6,5 +7,5 @@ namespace SkylineSmash.Game.Scenes.City;
 /// </summary>
 public sealed record BuildingType(int Index, string Name, float Width, float Depth, float Height, bool Small)
 {
-    public string Tag => Small ? CityTags.SmallBuilding : CityTags.Building;
+    public string Tag => Small ? GameTags.SmallBuilding : GameTags.Building;
 }

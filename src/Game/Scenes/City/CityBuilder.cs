@@ -19,20 +19,19 @@ public static class CityBuilder
     public static CityLayout Build(Transform? parent, int seed = DefaultSeed)
     {
         var random = new System.Random(seed);
-        var root = new GameObject("City");
-        root.transform.SetParent(parent, worldPositionStays: false);
+        var root = parent.Child("City");
         var sun = CityLighting.Apply(root.transform);
 
         Ground(root.transform);
-        Walls(root.transform);
-        Buildings(Group(root.transform, "Buildings"), random);
-        Greenery(Group(root.transform, "Greenery"), random);
-        Skyline(Group(root.transform, "Skyline"), random);
+        Walls(root.Child("Walls").transform);
+        Buildings(root.Child("Buildings").transform, random);
+        Greenery(root.Child("Greenery").transform, random);
+        Skyline(root.Child("Skyline").transform, random);
         var loops = RoadLoops();
-        Traffic(Group(root.transform, "Traffic"), loops);
-        ParkedCars(Group(root.transform, "ParkedCars"), random);
-        People(Group(root.transform, "People"), random);
-        var sets = LevelSets.Build(Group(root.transform, "Levels"), seed);
+        Traffic(root.Child("Traffic").transform, loops);
+        ParkedCars(root.Child("ParkedCars").transform, random);
+        People(root.Child("People").transform, random);
+        var sets = LevelSets.Build(root.Child("Levels").transform, seed);
 
         var start = CityPlan.PlayerStart;
         var towards = CityPlan.Lots.Take(LevelSets.TargetsIn(1)).Aggregate(Vector3.Zero, (sum, l) => sum + l.Centre) / LevelSets.TargetsIn(1) - start;
@@ -41,40 +40,24 @@ public static class CityBuilder
         return new CityLayout(root, sets, start, heading, bounds, loops, sun);
     }
 
-    private static Transform Group(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, worldPositionStays: false);
-        return go.transform;
-    }
-
     // Ground and walls --------------------------------------------------------------------------------
 
     private static void Ground(Transform parent)
     {
         const float grass = 600f;
-        var ground = new GameObject("Ground");
-        ground.transform.SetParent(parent, worldPositionStays: false);
         var mesh = new MeshBuilder()
             .AddQuad(new Vector3(-grass, 0f, -grass), new Vector3(grass, 0f, -grass), new Vector3(grass, 0f, grass), new Vector3(-grass, 0f, grass), Color.white)
             .ToMesh("GrassPlain");
-        var r = ground.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = CityMaterials.Grass;
-        var box = ground.AddComponent<BoxCollider>();
-        box.size = new Vector3(CityGrid.WallHalf * 2f + 20f, 2f, CityGrid.WallHalf * 2f + 20f);
-        box.center = new Vector3(0f, -1f, 0f);
-
-        var streets = new GameObject("Streets");
-        streets.transform.SetParent(parent, worldPositionStays: false);
-        var sr = streets.AddComponent<MeshRenderer>();
-        sr.mesh = CityGround.Mesh;
-        sr.sharedMaterials = CityGround.Materials;
+        parent.Child("Ground").WithMesh(mesh, CityMaterials.Grass).With<BoxCollider>(box =>
+        {
+            box.size = new Vector3(CityGrid.WallHalf * 2f + 20f, 2f, CityGrid.WallHalf * 2f + 20f);
+            box.center = new Vector3(0f, -1f, 0f);
+        });
+        parent.Child("Streets").WithMesh(CityGround.Mesh, CityGround.Materials);
     }
 
-    private static void Walls(Transform parent)
+    private static void Walls(Transform group)
     {
-        var group = Group(parent, "Walls");
         const float thick = 4f;
         const float length = CityGrid.WallHalf * 2f + thick * 2f;
         const float offset = CityGrid.WallHalf + thick / 2f;
@@ -85,12 +68,7 @@ public static class CityBuilder
             ("WallEast", new Vector3(offset, WallHeight / 2f, 0f), new Vector3(thick, WallHeight, length)),
             ("WallWest", new Vector3(-offset, WallHeight / 2f, 0f), new Vector3(thick, WallHeight, length)),
         })
-        {
-            var wall = new GameObject(name);
-            wall.transform.SetParent(group, worldPositionStays: false);
-            wall.transform.localPosition = centre;
-            wall.AddComponent<BoxCollider>().size = size;
-        }
+            group.Child(name, centre).With<BoxCollider>(box => box.size = size);
     }
 
     // Buildings ---------------------------------------------------------------------------------------

@@ -22,14 +22,15 @@ public static class CityLighting
         settings.fogStartDistance = 140f;
         settings.fogEndDistance = 460f;
 
-        var go = new GameObject("Sun");
-        go.transform.SetParent(parent, worldPositionStays: false);
+        var go = parent.Child("Sun");
         go.transform.rotation = Rotation.Euler(52f, 35f, 0f);
-        var sun = go.AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = Color.FromHex("#FFF4E0");
-        sun.intensity = 0.95f;
-        sun.shadows = true;
+        var sun = go.Add<Light>(l =>
+        {
+            l.type = LightType.Directional;
+            l.color = Color.FromHex("#FFF4E0");
+            l.intensity = 0.95f;
+            l.shadows = true;
+        });
         settings.sun = sun;
         return sun;
     }

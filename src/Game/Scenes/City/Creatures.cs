@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Platform;
 
@@ -10,7 +11,6 @@ namespace SkylineSmash.Game.Scenes.City;
 /// </summary>
 public static class Creatures
 {
-    public const string DinoTag = "DinoChild3";
     public const int ReactionDistance = 25;
 
     private static readonly EngineStatic<Material[]> s_materials = new(() => new[]
@@ -23,8 +23,7 @@ public static class Creatures
     /// <summary>Two deer and a dinosaur young in every park of the city.</summary>
     public static void Populate(Transform parent)
     {
-        var root = new GameObject("Creatures");
-        root.transform.SetParent(parent, worldPositionStays: false);
+        var root = parent.Child("Creatures");
         var random = new System.Random(11);
         for (var bx = 0; bx < CityGrid.Blocks; bx++)
             for (var bz = 0; bz < CityGrid.Blocks; bz++)
@@ -48,37 +47,34 @@ public static class Creatures
     public static GameObject Deer(Transform parent)
     {
         var go = Figure(parent, "Deer", s_materials.Value[0], bodyLength: 1.6f, height: 1.1f, withTail: false);
-        go.tag = "Untagged";
-        var roam = go.AddComponent<RoamAnim1>();
-        roam.Animal1 = go;
-        roam.Animal1Speed = 3f;
-        roam.DistanceToFind = ReactionDistance;
-        roam.Is_ToFixAngle = true;
-        return go;
+        return go.Tagged(GameObject.Untagged).With<RoamAnim1>(roam =>
+        {
+            roam.Animal1 = go;
+            roam.Animal1Speed = 3f;
+            roam.DistanceToFind = ReactionDistance;
+            roam.Is_ToFixAngle = true;
+        });
     }
 
     /// <summary>A dinosaur young: runs at the gorilla's heels once it is near.</summary>
     public static GameObject DinoYoung(Transform parent)
     {
         var go = Figure(parent, "DinoYoung", s_materials.Value[1], bodyLength: 1.8f, height: 1.2f, withTail: true);
-        go.tag = DinoTag;
-        var roam = go.AddComponent<RoamAnim1>();
-        roam.Animal1 = go;
-        roam.DistanceToFind = ReactionDistance;
-        roam.TowardsDino = true;
-        roam.Is_ToFixAngle = true;
-        roam.Is_Hunt = true;
-        return go;
+        return go.Tagged(GameTags.DinoChild3).With<RoamAnim1>(roam =>
+        {
+            roam.Animal1 = go;
+            roam.DistanceToFind = ReactionDistance;
+            roam.TowardsDino = true;
+            roam.Is_ToFixAngle = true;
+            roam.Is_Hunt = true;
+        });
     }
 
     private static GameObject Figure(Transform parent, string name, Material coat, float bodyLength, float height, bool withTail)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, worldPositionStays: false);
+        var go = parent.Child(name);
         // The clips turn "Body" and the legs; the meshes hang under unscaled pivots so their sizes stay their own.
-        var body = new GameObject("Body").transform;
-        body.SetParent(go.transform, false);
-        body.localPosition = new Vector3(0f, height, 0f);
+        var body = go.Child("Body", new Vector3(0f, height, 0f)).transform;
         Part(body, "Torso", PrimitiveType.Cube, coat, Vector3.Zero, new Vector3(0.8f, 0.7f, bodyLength));
         Part(body, "Head", PrimitiveType.Cube, coat, new Vector3(0f, 0.45f, bodyLength * 0.55f), new Vector3(0.55f, 0.55f, 0.7f));
         Part(body, "Belly", PrimitiveType.Cube, s_materials.Value[2], new Vector3(0f, -0.3f, 0f), new Vector3(0.7f, 0.15f, bodyLength * 0.8f));
@@ -86,23 +82,25 @@ public static class Creatures
             Part(body, "Tail", PrimitiveType.Cone, coat, new Vector3(0f, 0f, -bodyLength * 0.7f), new Vector3(0.3f, 0.9f, 0.3f), Rotation.Euler(-100f, 0f, 0f));
         foreach (var (leg, x, z) in new[] { ("LegFL", -0.28f, 0.5f), ("LegFR", 0.28f, 0.5f), ("LegBL", -0.28f, -0.5f), ("LegBR", 0.28f, -0.5f) })
         {
-            var hip = new GameObject(leg).transform;
-            hip.SetParent(body, false);
-            hip.localPosition = new Vector3(x, -0.3f, z * bodyLength * 0.8f);
+            var hip = body.Child(leg, new Vector3(x, -0.3f, z * bodyLength * 0.8f)).transform;
             Part(hip, "Shin", PrimitiveType.Cube, coat, new Vector3(0f, -(height - 0.35f) / 2f, 0f), new Vector3(0.18f, height - 0.35f, 0.18f));
         }
-        var collider = go.AddComponent<BoxCollider>();
-        collider.isTrigger = true;
-        collider.center = new Vector3(0f, height * 0.8f, 0f);
-        collider.size = new Vector3(1f, height * 1.4f, bodyLength + 0.6f);
-        var clips = go.AddComponent<Animation>();
-        clips.playAutomatically = false;
-        clips.AddClip(Gait("WalkNew", 0.7f, 25f));
-        clips.AddClip(Gait("RunNew", 0.35f, 40f));
-        clips.AddClip(new AnimationClip("DieNew", WrapMode.ClampForever)
-            .AddRotationCurve("Body", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.6f, new Vector3(0f, 0f, 90f)))
-            .AddPositionCurve("Body", KeyInterpolation.Smooth, (0f, new Vector3(0f, height, 0f)), (0.6f, new Vector3(0f, 0.45f, 0f))));
-        return go;
+        return go
+            .With<BoxCollider>(c =>
+            {
+                c.isTrigger = true;
+                c.center = new Vector3(0f, height * 0.8f, 0f);
+                c.size = new Vector3(1f, height * 1.4f, bodyLength + 0.6f);
+            })
+            .With<Animation>(clips =>
+            {
+                clips.playAutomatically = false;
+                clips.AddClip(Gait(AnimTriggers.WalkNew, 0.7f, 25f));
+                clips.AddClip(Gait(AnimTriggers.RunNew, 0.35f, 40f));
+                clips.AddClip(new AnimationClip(AnimTriggers.DieNew, WrapMode.ClampForever)
+                    .AddRotationCurve("Body", KeyInterpolation.Smooth, (0f, Vector3.Zero), (0.6f, new Vector3(0f, 0f, 90f)))
+                    .AddPositionCurve("Body", KeyInterpolation.Smooth, (0f, new Vector3(0f, height, 0f)), (0.6f, new Vector3(0f, 0.45f, 0f))));
+            });
     }
 
     private static AnimationClip Gait(string name, float period, float swing)
@@ -117,14 +115,6 @@ public static class Creatures
         return clip;
     }
 
-    private static Transform Part(Transform parent, string name, PrimitiveType shape, Material material, Vector3 at, Vector3 size, Quaternion? rotation = null)
-    {
-        var r = MeshRenderer.CreatePrimitive(shape, name, material);
-        var t = r.transform;
-        t.SetParent(parent, false);
-        t.localPosition = at;
-        t.localScale = size;
-        t.localRotation = rotation ?? Quaternion.Identity;
-        return t;
-    }
+    private static void Part(Transform parent, string name, PrimitiveType shape, Material material, Vector3 at, Vector3 size, Quaternion? rotation = null)
+        => parent.Child(name, at, rotation, size).WithMesh(PrimitiveMeshes.Get(shape), material);
 }

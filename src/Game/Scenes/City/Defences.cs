@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Platform;
 
@@ -39,7 +40,7 @@ public static class Defences
         {
             var set = city.LevelSets[i];
             foreach (var t in set.GetComponentsInChildren<Transform>(includeInactive: true))
-                if (t.CompareTag(CityTags.MissileLauncher))
+                if (t.CompareTag(GameTags.MissileLauncher))
                     ArmLauncher(t.gameObject, turretBullet);
             PostSoldiers(set, SoldiersIn(i + 1), soldierBullet);
         }
@@ -49,17 +50,18 @@ public static class Defences
     /// <summary>A bullet turret on a launcher, aiming its "Turret" head and firing from "Turret/FirePoint".</summary>
     public static Turret ArmLauncher(GameObject launcher, GameObject bulletPrefab)
     {
-        var head = launcher.transform.Find("Turret")
-            ?? throw new ArgumentException($"Launcher '{launcher.name}' has no \"Turret\" child to turn.", nameof(launcher));
-        var turret = launcher.AddComponent<Turret>();
-        turret.range = TurretRange;
-        turret.fireRate = TurretFireRate;
-        turret.turnSpeed = TurretTurnSpeed;
-        turret.enemyTag = "Player";
-        turret.bulletPrefab = bulletPrefab;
-        turret.partToRotate = head;
-        turret.firePoint = head.Find("FirePoint") ?? head;
-        return turret;
+        var head = launcher.transform.Find(StreetProps.LauncherHead)
+            ?? throw new ArgumentException($"Launcher '{launcher.name}' has no \"{StreetProps.LauncherHead}\" child to turn.", nameof(launcher));
+        return launcher.Add<Turret>(turret =>
+        {
+            turret.range = TurretRange;
+            turret.fireRate = TurretFireRate;
+            turret.turnSpeed = TurretTurnSpeed;
+            turret.enemyTag = GameTags.Player;
+            turret.bulletPrefab = bulletPrefab;
+            turret.partToRotate = head;
+            turret.firePoint = head.Find(StreetProps.LauncherMuzzle) ?? head;
+        });
     }
 
     private static void PostSoldiers(GameObject set, int count, GameObject bulletPrefab)
@@ -101,73 +103,50 @@ public static class Defences
     /// <summary>A small figure in army green with a gun barrel, tagged so the gorilla can squash it.</summary>
     public static GameObject Soldier(Transform parent, GameObject bulletPrefab)
     {
-        var go = new GameObject("Soldier") { tag = "Human" };
-        go.transform.SetParent(parent, worldPositionStays: false);
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = SoldierRadius;
-        capsule.height = SoldierHeight;
-        capsule.center = new Vector3(0f, SoldierHeight / 2f, 0f);
-
-        var look = new GameObject("Body");
-        look.transform.SetParent(go.transform, false);
-        look.transform.localPosition = new Vector3(0f, SoldierHeight / 2f, 0f);
-        look.transform.localScale = new Vector3(SoldierRadius * 2f, SoldierHeight / 2f, SoldierRadius * 2f);
-        var r = look.AddComponent<MeshRenderer>();
-        r.mesh = PrimitiveMeshes.Get(PrimitiveType.Capsule);
-        r.sharedMaterial = new Material("ArmyGreen", s_armyGreen);
-
-        var muzzle = new GameObject("Muzzle");
-        muzzle.transform.SetParent(go.transform, false);
-        muzzle.transform.localPosition = new Vector3(0.2f, 1.3f, SoldierRadius + 0.4f);
-
-        var ai = go.AddComponent<EnemyAdvanced>();
-        ai.bulletPrefab = bulletPrefab;
-        ai.muzzle = muzzle.transform;
-        return go;
+        var go = parent.Child("Soldier").Tagged(GameTags.Human).With<CapsuleCollider>(capsule =>
+        {
+            capsule.radius = SoldierRadius;
+            capsule.height = SoldierHeight;
+            capsule.center = new Vector3(0f, SoldierHeight / 2f, 0f);
+        });
+        go.Child("Body", new Vector3(0f, SoldierHeight / 2f, 0f), localScale: new Vector3(SoldierRadius * 2f, SoldierHeight / 2f, SoldierRadius * 2f))
+            .WithMesh(PrimitiveMeshes.Get(PrimitiveType.Capsule), new Material("ArmyGreen", s_armyGreen));
+        var muzzle = go.Child("Muzzle", new Vector3(0.2f, 1.3f, SoldierRadius + 0.4f));
+        return go.With<EnemyAdvanced>(ai =>
+        {
+            ai.bulletPrefab = bulletPrefab;
+            ai.muzzle = muzzle.transform;
+        });
     }
 
-    private static GameObject TurretBulletTemplate(Transform root, GameObject? impactEffect)
-    {
-        var go = Ball("TurretBullet", root, 0.5f, s_tracer);
-        var bullet = go.AddComponent<Bullet>();
-        bullet.impactEffect = impactEffect;
-        return go;
-    }
+    private static GameObject TurretBulletTemplate(Transform root, GameObject? impactEffect) =>
+        Ball("TurretBullet", root, 0.5f, s_tracer).With<Bullet>(bullet => bullet.impactEffect = impactEffect);
 
-    private static GameObject SoldierBulletTemplate(Transform root, GameObject? impactEffect)
-    {
-        var go = Ball("SoldierBullet", root, 0.2f, s_tracer);
-        var body = go.AddComponent<Rigidbody>();
-        body.useGravity = false;
-        var bullet = go.AddComponent<EnemyBullet>();
-        bullet.BodyHitFX = impactEffect;
-        return go;
-    }
+    private static GameObject SoldierBulletTemplate(Transform root, GameObject? impactEffect) =>
+        Ball("SoldierBullet", root, 0.2f, s_tracer)
+            .With<Rigidbody>(body => body.useGravity = false)
+            .With<EnemyBullet>(bullet =>
+            {
+                bullet.BodyHitFX = impactEffect;
+                bullet.GroundHitFX = impactEffect;
+            });
 
-    private static GameObject Ball(string name, Transform root, float size, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(root, false);
-        go.transform.localScale = new Vector3(size);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = PrimitiveMeshes.sphere;
-        r.sharedMaterial = new Material(name, color);
-        go.SetActive(false);
-        return go;
-    }
+    private static GameObject Ball(string name, Transform root, float size, Color color) =>
+        root.Child(name, Vector3.Zero, localScale: new Vector3(size))
+            .WithMesh(PrimitiveMeshes.sphere, new Material(name, color))
+            .Inactive();
 
     private static BleedBehavior BloodOverlay(Canvas canvas)
     {
-        var go = new GameObject("BloodOverlay");
-        go.transform.SetParent(canvas.transform, false);
-        go.AddComponent<RectTransform>().Stretch();
-        var image = go.AddComponent<Image>();
-        image.sprite = new Sprite("BloodVignette", VignetteTexture(64));
-        image.color = new Color(s_blood.r, s_blood.g, s_blood.b, 0f);
-        image.raycastTarget = false;
-        var bleed = go.AddComponent<BleedBehavior>();
-        bleed.overlay = image;
-        return bleed;
+        var go = canvas.transform.Child("BloodOverlay");
+        go.Add<RectTransform>().Stretch();
+        var image = go.Add<Image>(i =>
+        {
+            i.sprite = new Sprite("BloodVignette", VignetteTexture(64));
+            i.color = new Color(s_blood.r, s_blood.g, s_blood.b, 0f);
+            i.raycastTarget = false;
+        });
+        return go.Add<BleedBehavior>(bleed => bleed.overlay = image);
     }
 
     /// <summary>White, clear in the middle and solid towards the edges; the image's colour tints it.</summary>

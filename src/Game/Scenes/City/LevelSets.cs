@@ -33,9 +33,7 @@ public static class LevelSets
 
     private static GameObject BuildLevel(Transform parent, int level, System.Random random)
     {
-        var set = new GameObject("Level" + level);
-        set.SetActive(false);
-        set.transform.SetParent(parent, worldPositionStays: false);
+        var set = parent.Child("Level" + level).Inactive();
 
         var lots = CityPlan.Lots;
         var free = new List<Lot>(lots);

@@ -53,9 +53,7 @@ public static class LevelTemplates
 
     private static GameObject Template(Transform root, string name, Action<GameObject> build)
     {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        go.transform.SetParent(root, worldPositionStays: false);
+        var go = root.Child(name).Inactive();
         build(go);
         return go;
     }
@@ -64,24 +62,17 @@ public static class LevelTemplates
 
     private static void Rubble(GameObject go, Mesh mesh, float spread)
     {
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = ArtMaterials.Plain;
-        var smoke = Emitter(go.transform, "Smoke", Up);
+        go.WithMesh(mesh, ArtMaterials.Plain);
+        var smoke = Emitter(go.transform, "Smoke", Up, new Spray(ParticleShape.Cone, spread * 0.6f,
+            Speed: new(1f, 2.2f), Lifetime: new(2.5f, 3.5f), Size: new(spread * 0.5f, spread * 0.9f),
+            Colour: new(new Color(0.45f, 0.43f, 0.42f, 0.55f), new Color(0.6f, 0.58f, 0.55f, 0.45f)), Material: s_dust.Value));
         smoke.loop = false;
         smoke.duration = 6f;
         smoke.rateOverTime = 4f;
         smoke.maxParticles = 30;
-        smoke.shape = ParticleShape.Cone;
-        smoke.shapeRadius = spread * 0.6f;
         smoke.shapeAngle = 12f;
-        smoke.startLifetime = new ParticleRange(2.5f, 3.5f);
-        smoke.startSpeed = new ParticleRange(1f, 2.2f);
-        smoke.startSize = new ParticleRange(spread * 0.5f, spread * 0.9f);
         smoke.sizeOverLifetimeEnd = 1.8f;
-        smoke.startColor = new ParticleColor(new Color(0.45f, 0.43f, 0.42f, 0.55f), new Color(0.6f, 0.58f, 0.55f, 0.45f));
         smoke.colorOverLifetime = Fade();
-        smoke.material = s_dust.Value;
     }
 
     /// <summary>A heap of broken concrete, wall stubs and rebar about <paramref name="size"/> across.</summary>
@@ -118,33 +109,23 @@ public static class LevelTemplates
     /// <summary>Dust rolling out from the foot of a fallen building, with chunks thrown up and a flash.</summary>
     private static void Destruction(GameObject go)
     {
-        go.AddComponent<AutoDestroy>().lifetime = DestructionLifetime;
+        go.With<AutoDestroy>(a => a.lifetime = DestructionLifetime);
 
-        var dust = Emitter(go.transform, "Dust", Up);
+        var dust = Emitter(go.transform, "Dust", Up, new Spray(ParticleShape.Hemisphere, 5f,
+            Speed: new(3f, 7f), Lifetime: new(1.5f, 2.5f), Size: new(3f, 6f),
+            Colour: new(new Color(0.86f, 0.8f, 0.7f, 0.85f), new Color(0.7f, 0.66f, 0.6f, 0.85f)), Material: s_dust.Value));
         OneShot(dust, 1f, 45, 70);
-        dust.shape = ParticleShape.Hemisphere;
-        dust.shapeRadius = 5f;
-        dust.startSpeed = new ParticleRange(3f, 7f);
-        dust.startLifetime = new ParticleRange(1.5f, 2.5f);
-        dust.startSize = new ParticleRange(3f, 6f);
         dust.sizeOverLifetimeEnd = 1.8f;
         dust.drag = 1.5f;
         dust.gravityModifier = -0.05f;
-        dust.startColor = new ParticleColor(new Color(0.86f, 0.8f, 0.7f, 0.85f), new Color(0.7f, 0.66f, 0.6f, 0.85f));
         dust.colorOverLifetime = Fade();
-        dust.material = s_dust.Value;
 
-        var debris = Emitter(go.transform, "Debris", Up);
+        var debris = Emitter(go.transform, "Debris", Up, new Spray(ParticleShape.Cone, 3f,
+            Speed: new(8f, 15f), Lifetime: new(1.2f, 2f), Size: new(0.4f, 1f),
+            Colour: new(ArtPalette.ConcreteDark, ArtPalette.Facades[5]), Material: s_chunks.Value));
         OneShot(debris, 0.5f, 30, 40);
-        debris.shape = ParticleShape.Cone;
-        debris.shapeRadius = 3f;
         debris.shapeAngle = 35f;
-        debris.startSpeed = new ParticleRange(8f, 15f);
-        debris.startLifetime = new ParticleRange(1.2f, 2f);
-        debris.startSize = new ParticleRange(0.4f, 1f);
         debris.gravityModifier = 2.2f;
-        debris.startColor = new ParticleColor(ArtPalette.ConcreteDark, ArtPalette.Facades[5]);
-        debris.material = s_chunks.Value;
 
         Flash(go.transform, new Color(1f, 0.85f, 0.6f), 3f, 25f, 0.15f);
     }
@@ -152,26 +133,18 @@ public static class LevelTemplates
     /// <summary>A crackle of blue-white sparks flying out in three bursts, with a blue flicker.</summary>
     private static void Sparks(GameObject go)
     {
-        go.AddComponent<AutoDestroy>().lifetime = SparksLifetime;
-        var sparks = Emitter(go.transform, "Sparks", Quaternion.Identity);
+        go.With<AutoDestroy>(a => a.lifetime = SparksLifetime);
+        // Sparks come from the middle of what was struck, not from the ground.
+        var sparks = Emitter(go.transform, "Sparks", Quaternion.Identity, new Spray(ParticleShape.Sphere, 0.6f,
+            Speed: new(6f, 14f), Lifetime: new(0.25f, 0.6f), Size: new(0.12f, 0.3f),
+            Colour: new(new Color(0.6f, 0.9f, 1f), new Color(1f, 1f, 0.7f)), Material: s_glow.Value), at: new Vector3(0f, 1.5f, 0f));
         sparks.loop = false;
         sparks.duration = 0.6f;
         sparks.rateOverTime = 0f;
         sparks.bursts = [new ParticleBurst(0f, 25), new ParticleBurst(0.15f, 15), new ParticleBurst(0.35f, 12)];
         sparks.maxParticles = 60;
-        sparks.simulationSpace = ParticleSimulationSpace.World;
-        sparks.shape = ParticleShape.Sphere;
-        sparks.shapeRadius = 0.6f;
-        sparks.startSpeed = new ParticleRange(6f, 14f);
-        sparks.startLifetime = new ParticleRange(0.25f, 0.6f);
-        sparks.startSize = new ParticleRange(0.12f, 0.3f);
         sparks.gravityModifier = 1.5f;
-        sparks.renderMode = ParticleRenderMode.Stretched;
-        sparks.lengthScale = 0.08f;
-        sparks.startColor = new ParticleColor(new Color(0.6f, 0.9f, 1f), new Color(1f, 1f, 0.7f));
-        sparks.material = s_glow.Value;
-        // Sparks come from the middle of what was struck, not from the ground.
-        sparks.transform.localPosition = new Vector3(0f, 1.5f, 0f);
+        Streaks(sparks, 0.08f);
 
         Flash(go.transform, new Color(0.55f, 0.75f, 1f), 2f, 10f, 0.3f);
     }
@@ -179,61 +152,45 @@ public static class LevelTemplates
     /// <summary>The special blast: a fireball, rolling smoke, flying embers, a flash and a ring racing outward.</summary>
     private static void Blast(GameObject go)
     {
-        go.AddComponent<AutoDestroy>().lifetime = BlastLifetime;
+        go.With<AutoDestroy>(a => a.lifetime = BlastLifetime);
 
-        var fire = Emitter(go.transform, "Fireball", Up);
+        var fire = Emitter(go.transform, "Fireball", Up, new Spray(ParticleShape.Sphere, 2f,
+            Speed: new(6f, 14f), Lifetime: new(0.7f, 1.3f), Size: new(4f, 8f),
+            Colour: new(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.45f, 0.1f)), Material: s_glow.Value), at: new Vector3(0f, 2f, 0f));
         OneShot(fire, 0.5f, 70, 90);
-        fire.shape = ParticleShape.Sphere;
-        fire.shapeRadius = 2f;
-        fire.startSpeed = new ParticleRange(6f, 14f);
         fire.drag = 2f;
-        fire.startLifetime = new ParticleRange(0.7f, 1.3f);
-        fire.startSize = new ParticleRange(4f, 8f);
         fire.sizeOverLifetimeStart = 0.6f;
         fire.sizeOverLifetimeEnd = 1.6f;
-        fire.startColor = new ParticleColor(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.45f, 0.1f));
         fire.colorOverLifetime = new Gradient((0f, Color.white), (0.5f, new Color(1f, 0.6f, 0.3f, 0.9f)), (1f, new Color(0.5f, 0.1f, 0.05f, 0f)));
-        fire.material = s_glow.Value;
-        fire.transform.localPosition = new Vector3(0f, 2f, 0f);
 
-        var smoke = Emitter(go.transform, "Smoke", Up);
+        var smoke = Emitter(go.transform, "Smoke", Up, new Spray(ParticleShape.Hemisphere, 4f,
+            Speed: new(3f, 8f), Lifetime: new(2f, 3f), Size: new(5f, 9f),
+            Colour: new(new Color(0.4f, 0.37f, 0.35f, 0.5f), new Color(0.55f, 0.5f, 0.46f, 0.4f)), Material: s_dust.Value));
         OneShot(smoke, 0.6f, 40, 50);
         smoke.bursts = [new ParticleBurst(0.1f, 40)];
-        smoke.shape = ParticleShape.Hemisphere;
-        smoke.shapeRadius = 4f;
-        smoke.startSpeed = new ParticleRange(3f, 8f);
         smoke.drag = 1f;
-        smoke.startLifetime = new ParticleRange(2f, 3f);
-        smoke.startSize = new ParticleRange(5f, 9f);
         smoke.sizeOverLifetimeEnd = 1.6f;
         smoke.gravityModifier = -0.08f;
-        smoke.startColor = new ParticleColor(new Color(0.4f, 0.37f, 0.35f, 0.5f), new Color(0.55f, 0.5f, 0.46f, 0.4f));
         smoke.colorOverLifetime = Fade();
-        smoke.material = s_dust.Value;
 
-        var embers = Emitter(go.transform, "Embers", Up);
+        var embers = Emitter(go.transform, "Embers", Up, new Spray(ParticleShape.Sphere, 1.5f,
+            Speed: new(10f, 22f), Lifetime: new(1f, 2f), Size: new(0.2f, 0.45f),
+            Colour: new(new Color(1f, 0.7f, 0.2f), new Color(1f, 0.95f, 0.6f)), Material: s_glow.Value));
         OneShot(embers, 0.3f, 60, 70);
-        embers.shape = ParticleShape.Sphere;
-        embers.shapeRadius = 1.5f;
-        embers.startSpeed = new ParticleRange(10f, 22f);
         embers.gravityModifier = 1f;
-        embers.startLifetime = new ParticleRange(1f, 2f);
-        embers.startSize = new ParticleRange(0.2f, 0.45f);
-        embers.renderMode = ParticleRenderMode.Stretched;
-        embers.lengthScale = 0.06f;
-        embers.startColor = new ParticleColor(new Color(1f, 0.7f, 0.2f), new Color(1f, 0.95f, 0.6f));
-        embers.material = s_glow.Value;
+        Streaks(embers, 0.06f);
 
-        var wave = new GameObject("Shockwave");
-        wave.transform.SetParent(go.transform, worldPositionStays: false);
-        wave.transform.localPosition = new Vector3(0f, 0.3f, 0f);
-        var wr = wave.AddComponent<MeshRenderer>();
-        wr.mesh = s_ring.Value;
-        wr.sharedMaterial = s_wave.Value;
-        wr.castShadows = false;
-        var player = go.AddComponent<Animation>();
-        player.clip = s_waveClip.Value;
-        player.playAutomatically = true;
+        go.Child("Shockwave", new Vector3(0f, 0.3f, 0f)).With<MeshRenderer>(r =>
+        {
+            r.mesh = s_ring.Value;
+            r.sharedMaterial = s_wave.Value;
+            r.castShadows = false;
+        });
+        go.With<Animation>(a =>
+        {
+            a.clip = s_waveClip.Value;
+            a.playAutomatically = true;
+        });
 
         Flash(go.transform, new Color(1f, 0.7f, 0.35f), 5f, 60f, 0.25f);
     }
@@ -243,15 +200,30 @@ public static class LevelTemplates
     /// <summary>Emitters fly out along their forward axis; this turns it up.</summary>
     private static readonly Quaternion Up = Rotation.Euler(-90f, 0f, 0f);
 
-    private static ParticleSystem Emitter(Transform parent, string name, Quaternion rotation)
+    /// <summary>Where an emitter's particles start, how fast, long and large they live, and how they look.</summary>
+    private readonly record struct Spray(ParticleShape Shape, float Radius, ParticleRange Speed, ParticleRange Lifetime,
+        ParticleRange Size, ParticleColor Colour, Material Material);
+
+    /// <summary>An emitter that plays when its effect is switched on and leaves its particles where they flew.</summary>
+    private static ParticleSystem Emitter(Transform parent, string name, Quaternion rotation, Spray spray, Vector3 at = default)
+        => parent.Child(name, at, rotation).Add<ParticleSystem>(p =>
+        {
+            p.playOnAwake = true;
+            p.simulationSpace = ParticleSimulationSpace.World;
+            p.shape = spray.Shape;
+            p.shapeRadius = spray.Radius;
+            p.startSpeed = spray.Speed;
+            p.startLifetime = spray.Lifetime;
+            p.startSize = spray.Size;
+            p.startColor = spray.Colour;
+            p.material = spray.Material;
+        });
+
+    /// <summary>Particles drawn as streaks along their flight, for sparks and embers.</summary>
+    private static void Streaks(ParticleSystem p, float lengthScale)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, worldPositionStays: false);
-        go.transform.localRotation = rotation;
-        var p = go.AddComponent<ParticleSystem>();
-        p.playOnAwake = true;
-        p.simulationSpace = ParticleSimulationSpace.World;
-        return p;
+        p.renderMode = ParticleRenderMode.Stretched;
+        p.lengthScale = lengthScale;
     }
 
     /// <summary>One burst of <paramref name="count"/> particles at the start of a single pass.</summary>
@@ -268,15 +240,15 @@ public static class LevelTemplates
 
     private static void Flash(Transform parent, Color color, float intensity, float range, float seconds)
     {
-        var go = new GameObject("Flash");
-        go.transform.SetParent(parent, worldPositionStays: false);
-        go.transform.localPosition = new Vector3(0f, 3f, 0f);
-        var light = go.AddComponent<Light>();
-        light.type = LightType.Point;
-        light.color = color;
-        light.intensity = intensity;
-        light.range = range;
-        go.AddComponent<AutoDestroy>().lifetime = seconds;
+        parent.Child("Flash", new Vector3(0f, 3f, 0f))
+            .With<Light>(light =>
+            {
+                light.type = LightType.Point;
+                light.color = color;
+                light.intensity = intensity;
+                light.range = range;
+            })
+            .With<AutoDestroy>(a => a.lifetime = seconds);
     }
 
     private static Material Particles(string name, MaterialBlend blend, Texture texture)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSmash.Game.Art;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Scenes.City;
@@ -16,6 +17,10 @@ public static class StreetProps
     public const float PersonRadius = 0.35f;
     public const float LauncherSize = 3f;
 
+    /// <summary>The launcher's turning head and the point its rounds leave from, which a turret aims and fires.</summary>
+    public const string LauncherHead = "Turret";
+    public const string LauncherMuzzle = "FirePoint";
+
     private static readonly Lazy<Mesh[]> s_cars = new(() => ArtPalette.Cars.Select(CarMesh).ToArray());
     private static readonly Lazy<Mesh[]> s_people = new(() => ArtPalette.Shirts.Select(PersonMesh).ToArray());
     private static readonly Lazy<Mesh[]> s_trees = new(() => [RoundTreeMesh(ArtPalette.Leaves[0]), RoundTreeMesh(ArtPalette.Leaves[2]), PineMesh()]);
@@ -29,77 +34,58 @@ public static class StreetProps
     {
         if (loop.Count < 2)
             throw new ArgumentException($"A car's road loop needs at least two points, got {loop.Count}.", nameof(loop));
-        var car = Car(parent, "Car", CityTags.MovingCar, colour);
+        var car = Car(parent, "Car", GameTags.MovingCar, colour);
         car.transform.position = start;
         var towards = loop[next % loop.Count] - start;
         if (towards.LengthSquared() > 1e-6f)
             car.transform.rotation = Rotation.LookRotation(towards);
-        var body = car.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-        var mover = car.AddComponent<PathMover>();
-        mover.speed = speed;
-        mover.loop = true;
-        for (var i = 0; i < loop.Count; i++)
-            mover.waypoints.Add(loop[(next + i) % loop.Count]);
-        car.AddComponent<SkylineSmash.Game.Level.CarToPlayerCollisionDetection>();
-        return car;
+        return car
+            .With<Rigidbody>(body =>
+            {
+                body.isKinematic = true;
+                body.useGravity = false;
+            })
+            .With<PathMover>(mover =>
+            {
+                mover.speed = speed;
+                mover.loop = true;
+                for (var i = 0; i < loop.Count; i++)
+                    mover.waypoints.Add(loop[(next + i) % loop.Count]);
+            })
+            .With<SkylineSmash.Game.Level.CarToPlayerCollisionDetection>();
     }
 
     /// <summary>A parked car at <paramref name="position"/> (local to the parent) facing <paramref name="yaw"/> degrees.</summary>
     public static GameObject ParkedCar(Transform parent, Vector3 position, float yaw, int colour)
-    {
-        var car = Car(parent, "ParkedCar", CityTags.StaticCar, colour);
-        car.transform.localPosition = position;
-        car.transform.localRotation = Rotation.Euler(0f, yaw, 0f);
-        return car;
-    }
+        => Car(parent, "ParkedCar", GameTags.StaticCar, colour, position, Rotation.Euler(0f, yaw, 0f));
 
-    private static GameObject Car(Transform parent, string name, string tag, int colour)
-    {
-        var meshes = s_cars.Value;
-        var car = new GameObject(name) { tag = tag };
-        car.transform.SetParent(parent, worldPositionStays: false);
-        var r = car.AddComponent<MeshRenderer>();
-        r.mesh = meshes[((colour % meshes.Length) + meshes.Length) % meshes.Length];
-        r.sharedMaterial = ArtMaterials.Plain;
-        var box = car.AddComponent<BoxCollider>();
-        box.size = CarSize;
-        box.center = new Vector3(0f, CarSize.Y / 2f, 0f);
-        return car;
-    }
+    private static GameObject Car(Transform parent, string name, string tag, int colour, Vector3 position = default, Quaternion? rotation = null)
+        => parent.Child(name, position, rotation).Tagged(tag)
+            .WithMesh(Pick(s_cars.Value, colour), ArtMaterials.Plain)
+            .With<BoxCollider>(box =>
+            {
+                box.size = CarSize;
+                box.center = new Vector3(0f, CarSize.Y / 2f, 0f);
+            });
 
     /// <summary>A person standing at <paramref name="position"/>, facing <paramref name="yaw"/>.</summary>
     public static GameObject Person(Transform parent, Vector3 position, float yaw, int shirt)
     {
-        var meshes = s_people.Value;
-        var go = new GameObject("Person") { tag = CityTags.Human };
-        go.transform.SetParent(parent, worldPositionStays: false);
-        go.transform.localPosition = position;
-        go.transform.localRotation = Rotation.Euler(0f, yaw, 0f);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = meshes[((shirt % meshes.Length) + meshes.Length) % meshes.Length];
-        r.sharedMaterial = ArtMaterials.Plain;
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = PersonRadius;
-        capsule.height = PersonHeight;
-        capsule.center = new Vector3(0f, PersonHeight / 2f, 0f);
-        return go;
+        return parent.Child("Person", position, Rotation.Euler(0f, yaw, 0f)).Tagged(GameTags.Human)
+            .WithMesh(Pick(s_people.Value, shirt), ArtMaterials.Plain)
+            .With<CapsuleCollider>(capsule =>
+            {
+                capsule.radius = PersonRadius;
+                capsule.height = PersonHeight;
+                capsule.center = new Vector3(0f, PersonHeight / 2f, 0f);
+            });
     }
 
     /// <summary>A tree, for looks only: the gorilla walks through the leaves.</summary>
     public static GameObject Tree(Transform parent, Vector3 position, int kind, float scale = 1f)
     {
-        var meshes = s_trees.Value;
-        var go = new GameObject("Tree");
-        go.transform.SetParent(parent, worldPositionStays: false);
-        go.transform.localPosition = position;
-        go.transform.localScale = new Vector3(scale);
-        go.transform.localRotation = Rotation.Euler(0f, (kind * 47) % 360, 0f);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = meshes[((kind % meshes.Length) + meshes.Length) % meshes.Length];
-        r.sharedMaterial = ArtMaterials.Plain;
-        return go;
+        return parent.Child("Tree", position, Rotation.Euler(0f, (kind * 47) % 360, 0f), new Vector3(scale))
+            .WithMesh(Pick(s_trees.Value, kind), ArtMaterials.Plain);
     }
 
     /// <summary>
@@ -108,30 +94,20 @@ public static class StreetProps
     /// </summary>
     public static GameObject MissileLauncher(Transform parent, Vector3 position, float yaw)
     {
-        var go = new GameObject("MissileLauncher") { tag = CityTags.MissileLauncher };
-        go.transform.SetParent(parent, worldPositionStays: false);
-        go.transform.localPosition = position;
-        go.transform.localRotation = Rotation.Euler(0f, yaw, 0f);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = s_launcherBase.Value;
-        r.sharedMaterial = ArtMaterials.Plain;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = new Vector3(LauncherSize, 2.8f, LauncherSize);
-        box.center = new Vector3(0f, 1.4f, 0f);
-
-        var head = new GameObject("Turret");
-        head.transform.SetParent(go.transform, worldPositionStays: false);
-        head.transform.localPosition = new Vector3(0f, 1.3f, 0f);
-        var hr = head.AddComponent<MeshRenderer>();
-        hr.mesh = s_launcherHead.Value;
-        hr.sharedMaterial = ArtMaterials.Plain;
-
-        var fire = new GameObject("FirePoint");
-        fire.transform.SetParent(head.transform, worldPositionStays: false);
-        fire.transform.localPosition = new Vector3(0f, 1.35f, 1.5f);
-        fire.transform.localRotation = Rotation.Euler(-25f, 0f, 0f);
+        var go = parent.Child("MissileLauncher", position, Rotation.Euler(0f, yaw, 0f)).Tagged(GameTags.MissileLauncher)
+            .WithMesh(s_launcherBase.Value, ArtMaterials.Plain)
+            .With<BoxCollider>(box =>
+            {
+                box.size = new Vector3(LauncherSize, 2.8f, LauncherSize);
+                box.center = new Vector3(0f, 1.4f, 0f);
+            });
+        go.Child(LauncherHead, new Vector3(0f, 1.3f, 0f)).WithMesh(s_launcherHead.Value, ArtMaterials.Plain)
+            .Child(LauncherMuzzle, new Vector3(0f, 1.35f, 1.5f), Rotation.Euler(-25f, 0f, 0f));
         return go;
     }
+
+    /// <summary>One of a kind's meshes by any number, so colour and shirt counters may run on past the palette.</summary>
+    private static Mesh Pick(Mesh[] meshes, int index) => meshes[((index % meshes.Length) + meshes.Length) % meshes.Length];
 
     // Meshes ------------------------------------------------------------------------------------------
 

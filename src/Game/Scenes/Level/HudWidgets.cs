@@ -19,12 +19,7 @@ internal static class HudWidgets
     public static readonly Vector2 Left = new(0f, 0.5f);
 
     /// <summary>An empty element under a parent.</summary>
-    public static RectTransform Element(string name, Transform parent)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, worldPositionStays: false);
-        return go.AddComponent<RectTransform>();
-    }
+    public static RectTransform Element(string name, Transform parent) => parent.Child(name).Add<RectTransform>();
 
     /// <summary>Pins an element's pivot to an anchor point of its parent, at an offset, with a fixed size.</summary>
     public static RectTransform At(this RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
@@ -44,28 +39,28 @@ internal static class HudWidgets
 
     public static Image Picture(this RectTransform rt, Sprite? sprite, Color color, bool takesHits = false)
     {
-        var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = color;
-        image.raycastTarget = takesHits;
-        return image;
+        return rt.gameObject.Add<Image>(image =>
+        {
+            image.sprite = sprite;
+            image.color = color;
+            image.raycastTarget = takesHits;
+        });
     }
 
     public static Image Glyph(string name, Transform parent, HudIcon icon, Color color, Vector2 anchor, Vector2 offset, float size) =>
         Element(name, parent).At(anchor, Centre, offset, new Vector2(size)).Picture(HudArt.Icon(icon), color);
 
     public static Text Label(string name, Transform parent, string text, int fontSize, Color color,
-        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
-    {
-        var label = Element(name, parent).gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.alignment = alignment;
-        label.bold = bold;
-        label.raycastTarget = false;
-        return label;
-    }
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true) =>
+        Element(name, parent).gameObject.Add<Text>(label =>
+        {
+            label.text = text;
+            label.fontSize = fontSize;
+            label.color = color;
+            label.alignment = alignment;
+            label.bold = bold;
+            label.raycastTarget = false;
+        });
 
     /// <summary>A dark rounded plate that keeps HUD text readable over the city.</summary>
     public static RectTransform Plate(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
@@ -85,12 +80,8 @@ internal static class HudWidgets
         return image;
     }
 
-    public static Button RoundButton(string name, Transform parent, HudIcon icon, Color face, float size, Action onClick)
-    {
-        var button = RoundFace(name, parent, icon, face, HudStyle.Ink, size, takesHits: true).gameObject.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
-        return button;
-    }
+    public static Button RoundButton(string name, Transform parent, HudIcon icon, Color face, float size, Action onClick) =>
+        RoundFace(name, parent, icon, face, HudStyle.Ink, size, takesHits: true).gameObject.Add<Button>(b => b.onClick.AddListener(onClick));
 
     /// <summary>A wide button: a glyph at its left and a label across the rest.</summary>
     public static Button PillButton(string name, Transform parent, string text, HudIcon icon, Color face, Vector2 size, Action onClick)
@@ -103,8 +94,6 @@ internal static class HudWidgets
         var label = Label("Label", rt.transform, text, HudStyle.ButtonLabelSize, HudStyle.Ink);
         var lead = size.Y * 0.5f + glyph * 0.5f + 12f;
         label.rectTransform.At(Left, Left, new Vector2(lead, 0f), new Vector2(size.X - lead - size.Y * 0.5f, size.Y - 16f));
-        var button = rt.gameObject.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
-        return button;
+        return rt.gameObject.Add<Button>(button => button.onClick.AddListener(onClick));
     }
 }

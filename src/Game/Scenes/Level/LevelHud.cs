@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SkylineSmash.Game.Art.Hud;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Platform;
 using static SkylineSmash.Game.Scenes.Level.HudWidgets;
@@ -48,10 +49,12 @@ public static class LevelHud
         ArgumentNullException.ThrowIfNull(mainCamera);
 
         var canvasObject = new GameObject("LevelCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.referenceResolution = ReferenceResolution;
-        canvas.matchWidthOrHeight = 0.5f;
-        canvasObject.AddComponent<PauseKey>().ui = ui;
+        var canvas = canvasObject.Add<Canvas>(c =>
+        {
+            c.referenceResolution = ReferenceResolution;
+            c.matchWidthOrHeight = 0.5f;
+        });
+        canvasObject.With<PauseKey>(k => k.ui = ui);
         var root = canvas.transform;
 
         var play = Element("PlayAreaScreen", root).Fill();
@@ -66,9 +69,9 @@ public static class LevelHud
 
         var stick = Stick(p, player, gorilla, mainCamera);
         var dummyStick = InertPad(p);
-        var attack2 = TouchButton("Attack2Button", p, "Attack2", HudIcon.Swipe, HudStyle.Swipe, SmallAttackSize, Attack2At);
-        var attack1 = TouchButton("Attack1Button", p, "Attack1", HudIcon.Fist, HudStyle.Smash, AttackSize, Attack1At);
-        var special = TouchButton("SpecialButton", p, "SpecialAttack", HudIcon.Blast, HudStyle.Special, SmallAttackSize, SpecialAt);
+        var attack2 = TouchButton("Attack2Button", p, VirtualButtons.Attack2, HudIcon.Swipe, HudStyle.Swipe, SmallAttackSize, Attack2At);
+        var attack1 = TouchButton("Attack1Button", p, VirtualButtons.Attack1, HudIcon.Fist, HudStyle.Smash, AttackSize, Attack1At);
+        var special = TouchButton("SpecialButton", p, VirtualButtons.SpecialAttack, HudIcon.Blast, HudStyle.Special, SmallAttackSize, SpecialAt);
         var blasts = Badge(special.transform, player.SpecialEffectsCounter.ToString(CultureInfo.InvariantCulture));
         var video = VideoButton(p, player);
         var dummies = InertButtons(p);
@@ -187,11 +190,13 @@ public static class LevelHud
         rt.Picture(HudArt.MapFace, Color.white);
         var group = Element("MarkerGroup", rt.transform).Fill(14f);
         Element("MapPlayer", rt.transform).At(Centre, Centre, Vector2.Zero, new Vector2(40f)).Picture(HudArt.MapPlayer, Color.white);
-        var map = rt.gameObject.AddComponent<MarkerMap>();
-        map.markerGroup = group;
-        map.centre = gorilla;
-        map.headingFrom = camera;
-        map.worldRadius = MapRange;
+        var map = rt.gameObject.Add<MarkerMap>(m =>
+        {
+            m.markerGroup = group;
+            m.centre = gorilla;
+            m.headingFrom = camera;
+            m.worldRadius = MapRange;
+        });
         return (map, group);
     }
 
@@ -201,16 +206,17 @@ public static class LevelHud
         pad.Picture(HudArt.JoystickPad, Color.white, takesHits: true);
         var knob = Element("Knob", pad.transform).At(Centre, Centre, Vector2.Zero, new Vector2(140f));
         knob.Picture(HudArt.JoystickKnob, Color.white);
-        var stick = pad.gameObject.AddComponent<GorillaJoystick>();
-        stick.knob = knob;
-        stick.radius = 100f;
-        stick.deadZone = 0.1f;
-        stick.target = gorilla;
-        stick.cameraTransform = camera;
-        stick.speed = WalkSpeed;
-        stick.onMoveStart.AddListener(player.MoveStart);
-        stick.onMoveEnd.AddListener(player.MoveStop);
-        return stick;
+        return pad.gameObject.Add<GorillaJoystick>(stick =>
+        {
+            stick.knob = knob;
+            stick.radius = 100f;
+            stick.deadZone = 0.1f;
+            stick.target = gorilla;
+            stick.cameraTransform = camera;
+            stick.speed = WalkSpeed;
+            stick.onMoveStart.AddListener(player.MoveStart);
+            stick.onMoveEnd.AddListener(player.MoveStop);
+        });
     }
 
     /// <summary>The greyed pad shown over the stick while the controls are locked; taps pass through to the stick.</summary>
@@ -228,9 +234,8 @@ public static class LevelHud
     {
         var image = RoundFace(name, parent, icon, face, HudStyle.Ink, size, takesHits: true);
         image.rectTransform.At(BottomRight, Centre, centre, new Vector2(size));
-        var button = image.gameObject.AddComponent<VirtualButton>();
-        button.buttonName = buttonName;
-        image.gameObject.AddComponent<PressFeedback>().button = button;
+        var button = image.gameObject.Add<VirtualButton>(b => b.buttonName = buttonName);
+        image.gameObject.With<PressFeedback>(f => f.button = button);
         return button;
     }
 

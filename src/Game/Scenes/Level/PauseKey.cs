@@ -17,7 +17,7 @@ public sealed class PauseKey : Behaviour
             return;
         if (Shown(ui.PauseScreen))
             ui.ResumePress();
-        else if (!Shown(ui.WinScreen) && !Shown(ui.LooseScreen) && !Shown(ui.TimePower) && !Shown(ui.HealthPower) && !Shown(ui.RateScreen))
+        else if (!ui.FreezingPanelShown && !Shown(ui.RateScreen))
             ui.PausePress();
     }
 

@@ -42,8 +42,7 @@ public sealed class TargetFinder : Behaviour
             return;
         // A little above the foot of the building: the follow camera looks down on the street, so a roof
         // far off lies above the top of the view while its foot is still on screen.
-        var ping = new GameObject(PingName) { tag = GameTags.RadarTarget };
-        ping.transform.SetParent(target, worldPositionStays: false);
+        var ping = target.Child(PingName).Tagged(GameTags.RadarTarget);
         ping.transform.position = target.position + new Vector3(0f, PingHeight, 0f);
     }
 }

@@ -40,20 +40,21 @@ public static class TargetRadars
     {
         var element = Element(name, parent).Fill();
         element.transform.SetAsFirstSibling();
-        var radar = element.gameObject.AddComponent<UIRadarV3>();
-        radar.m_Camera = camera;
-        radar.m_Tag = tag;
-        radar.m_Sprite = HudArt.Icon(HudIcon.Target);
-        radar.m_BaseSize = size;
-        radar.SetDistances(6f, 900f);
-        radar.SetScales(1f, 0.55f);
-        radar.m_UseAlphaBlending = true;
-        radar.m_AlphaStartPercentage = 0.12f;
-        radar.m_MinAlpha = 0.5f;
-        radar.m_MaxAlpha = 0.95f;
-        radar.SetLerpsUsage(true);
-        radar.SetLerpsUsage(true, true, true, false, true);
-        radar.SetLerpsSpeeds(12f, 5f, 8f, 5f, 8f);
-        return radar;
+        return element.gameObject.Add<UIRadarV3>(radar =>
+        {
+            radar.m_Camera = camera;
+            radar.m_Tag = tag;
+            radar.m_Sprite = HudArt.Icon(HudIcon.Target);
+            radar.m_BaseSize = size;
+            radar.SetDistances(6f, 900f);
+            radar.SetScales(1f, 0.55f);
+            radar.m_UseAlphaBlending = true;
+            radar.m_AlphaStartPercentage = 0.12f;
+            radar.m_MinAlpha = 0.5f;
+            radar.m_MaxAlpha = 0.95f;
+            radar.SetLerpsUsage(true);
+            radar.SetLerpsUsage(true, true, true, false, true);
+            radar.SetLerpsSpeeds(12f, 5f, 8f, 5f, 8f);
+        });
     }
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using SkylineSmash.Game.Ads;
+using SkylineSmash.Game.Art.Hud;
+using SkylineSmash.Game.Frontend;
+using SkylineSmash.Game.Scenes.Level;
+using SkylineSmash.Platform;
+using static SkylineSmash.Game.Scenes.Level.HudWidgets;
+
+namespace SkylineSmash.Game.Scenes.Frontend;
+
+/// <summary>
+/// The main menu: the gorilla on its street corner at dusk behind a title panel (title, coins, play,
+/// settings and store), a settings panel (sound, language, privacy policy) and a store panel (a coin video).
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+    public const int BuildIndex = 1;
+
+    private const float PanelWidth = 780f;
+    private const float PanelButton = 600f;
+
+    public static SceneDefinition Definition => new(BuildIndex, Name, Build);
+
+    private static void Build()
+    {
+        new GameObject("VestaAdsManager").AddComponent<VestaAdsManager>();
+        MenuDiorama.Build(null);
+
+        var menuObject = new GameObject("MainMenuHandler");
+        menuObject.SetActive(false);
+        var menu = menuObject.AddComponent<MainMenuHandler>();
+        var switcher = menuObject.AddComponent<UIManager>();
+        var compatibility = menuObject.AddComponent<UICompatibility>();
+        menu.SoundOn = HudArt.Icon(HudIcon.SoundOn);
+        menu.SoundOff = HudArt.Icon(HudIcon.SoundOff);
+        menu.ChosenFace = HudStyle.Go;
+        menu.OtherFace = HudStyle.Leave;
+
+        var canvas = MenuScreen.Canvas("MenuCanvas").transform;
+        menu.TitlePanel = TitlePanel(canvas, menu, compatibility);
+        menu.SettingPanel = SettingPanel(canvas, menu);
+        menu.StorePanel = StorePanel(canvas, menu);
+        switcher.MainMenu = menu.TitlePanel;
+        switcher.Settings = menu.SettingPanel;
+        switcher.Store = menu.StorePanel;
+        menuObject.SetActive(true);
+    }
+
+    private static GameObject TitlePanel(Transform canvas, MainMenuHandler menu, UICompatibility compatibility)
+    {
+        var panel = Element("TitlePanel", canvas).Fill();
+        var p = panel.transform;
+
+        MenuScreen.TitlePlate(p, new Vector2(0f, -HudStyle.Margin));
+
+        menu.TotalCoins = MenuScreen.CoinPlate(p, TopRight, TopRight, new Vector2(-HudStyle.Margin, -HudStyle.Margin));
+
+        var start = MenuScreen.Pill("StartButton", p, Texts.Play, HudIcon.Play, HudStyle.Go, new Vector2(620f, 150f), () =>
+        {
+            compatibility.SetCompatibility(false);
+            menu.StartGame();
+        });
+        start.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(620f, 150f));
+        LabelOfSize(start, 56);
+
+        MenuScreen.Round("SettingsButton", p, Texts.Settings, HudIcon.Settings, HudStyle.Again, 140f, menu.CallSettingPanel)
+            .GetComponent<RectTransform>()!.At(BottomLeft, BottomLeft, new Vector2(120f, 180f), new Vector2(140f));
+        MenuScreen.Round("StoreButton", p, Texts.Store, HudIcon.Store, HudStyle.Reward, 140f, menu.CallStorePanel)
+            .GetComponent<RectTransform>()!.At(BottomRight, BottomRight, new Vector2(-120f, 180f), new Vector2(140f));
+
+        var hint = Plate("HintPlate", p, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(900f, 62f));
+        MenuScreen.Label("Hint", hint.transform, Texts.MenuHint, HudStyle.SmallLabelSize, HudStyle.SoftInk, bold: false).rectTransform.Fill(6f);
+        MenuScreen.Scope(panel.gameObject, first: start);
+        return panel.gameObject;
+    }
+
+    private static GameObject SettingPanel(Transform canvas, MainMenuHandler menu)
+    {
+        var card = new MenuPanel("SettingPanel", canvas, PanelWidth, Texts.Settings);
+        var sound = card.Pill("SoundButton", Texts.SoundOn, HudIcon.SoundOn, HudStyle.Again, menu.SoundOnOff, PanelButton, gapBefore: 32f);
+        menu.SoundBtn = sound.transform.Find("Icon")!.GetComponent<Image>();
+        menu.SoundLabel = MenuScreen.LabelOf(sound).GetComponent<LocalizedText>();
+        card.Body(Texts.LanguageLabel, gapBefore: 28f);
+        var (chinese, english) = card.Row(
+            ("ChineseButton", null, Texts.ChineseName, HudIcon.Language, HudStyle.Leave, menu.ChooseChinese),
+            ("EnglishButton", null, Texts.EnglishName, HudIcon.Language, HudStyle.Leave, menu.ChooseEnglish),
+            PanelButton, gapBefore: 12f);
+        menu.ChineseFace = chinese.GetComponent<Image>();
+        menu.EnglishFace = english.GetComponent<Image>();
+        card.Pill("PrivacyButton", Texts.PrivacyPolicy, HudIcon.Star, HudStyle.Rate, menu.OpenPrivacyPolicy, PanelButton, height: 96f, gapBefore: 28f);
+        card.CloseButton("SettingCloseButton", menu.CallTitlePanel);
+        return card.Finish();
+    }
+
+    private static GameObject StorePanel(Transform canvas, MainMenuHandler menu)
+    {
+        var card = new MenuPanel("StorePanel", canvas, PanelWidth, Texts.Store);
+        var coins = card.Card.Stack(Element("Coins", card.Card.Card), 300f, 80f, gapBefore: 8f);
+        Glyph("CoinIcon", coins.transform, HudIcon.Coin, HudStyle.Gold, Left, new Vector2(36f, 0f), 64f);
+        menu.StoreCoins = HudWidgets.Label("StoreCoins", coins.transform, "0", HudStyle.CounterSize, HudStyle.Gold, TextAnchor.MiddleLeft);
+        menu.StoreCoins.rectTransform.At(Left, Left, new Vector2(84f, 0f), new Vector2(216f, 72f));
+        card.Body(Texts.StoreBody, gapBefore: 12f);
+        card.Pill("WatchCoinsButton", Texts.WatchForCoins, HudIcon.Video, HudStyle.Reward, menu.WatchForCoins, PanelButton, gapBefore: 32f);
+        card.CloseButton("StoreCloseButton", menu.CallTitlePanel);
+        return card.Finish();
+    }
+
+    private static void LabelOfSize(Button button, int size) => MenuScreen.LabelOf(button).fontSize = size;
+}
