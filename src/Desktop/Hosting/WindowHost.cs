@@ -47,7 +47,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
             var driver = GlDriver.RendererName();
             if (GlDriver.IsSoftware(driver))
             {
-                PlatformLog.Info($"Anti-aliasing off: the renderer \"{driver}\" draws on the processor (--msaa on turns it on).");
+                NativeLog.Record($"Anti-aliasing off: the renderer \"{driver}\" draws on the processor (--msaa on turns it on).");
             }
             else
             {
@@ -184,7 +184,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         _pacer.EndFrame();
         if (_framesShown++ == 0)
         {
-            PlatformLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            NativeLog.Record(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "First frame shown {0:F2} s after the process started.", ProcessAge.Seconds()));
         }
     }
