@@ -164,6 +164,7 @@ internal sealed class SceneSystem
         // The old scene goes now, not at the end of the next frame: its behaviours, bodies and shapes are let go of.
         _engine.Objects.ReleaseDestroyed();
         _engine.Physics.Flush();
+        _engine.Input.DropDestroyedWidgets();
 
         Active = next;
         next.IsActivated = true;
