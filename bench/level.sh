@@ -8,7 +8,7 @@ here=$(cd "$(dirname "$0")/.." && pwd)
 frames=${1:-3600}
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
-# A player who chose level 15 with the last gorilla (five blasts) and a target count no blast reaches.
+# A player who chose level 15 with the last gorilla (five blasts) and the highest target count.
 cat > "$data/prefs.json" <<'JSON'
 {
   "format": "skyline-smash-prefs",
@@ -18,7 +18,7 @@ cat > "$data/prefs.json" <<'JSON'
     "Car0": { "int": 0 }, "Car1": { "int": 0 }, "Car2": { "int": 0 }, "Car3": { "int": 0 }, "Car4": { "int": 0 },
     "TotalCoins": { "int": 1000 }, "Count": { "int": 14 }, "YouTube": { "int": 0 },
     "GorillaMat": { "int": 4 }, "CarIndex": { "int": 4 },
-    "levelselection": { "int": 1 }, "TotalUnlockLevels": { "int": 15 }, "CurrentLevel": { "int": 15 }, "TargetValue": { "int": 999 }
+    "levelselection": { "int": 1 }, "TotalUnlockLevels": { "int": 15 }, "CurrentLevel": { "int": 15 }, "TargetValue": { "int": 11 }
   }
 }
 JSON
