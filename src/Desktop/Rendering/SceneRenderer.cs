@@ -212,7 +212,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                     continue;
                 var m = r.localToWorldMatrix;
                 var worldCentre = Vector3.Transform(centre, m);
-                var worldRadius = radius * MaxScale(m);
+                var worldRadius = radius * r.worldScale;
                 if (!frustum.Sees(worldCentre, worldRadius))
                     continue;
                 var distance = Vector3.DistanceSquared(worldCentre, eye);
@@ -276,15 +276,6 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                 return true;
         }
         return false;
-    }
-
-    /// <summary>The largest stretch a world matrix gives any direction (the length of its longest axis).</summary>
-    private static float MaxScale(in Matrix4x4 m)
-    {
-        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(Math.Max(x, Math.Max(y, z)));
     }
 
     private static void Append(ref Run[] runs, ref int count, Run run)
