@@ -10,8 +10,8 @@ namespace SkylineSmash.Desktop.Hosting;
 /// press a virtual button, tap a widget by its object's name, or move the mouse to a window pixel (counted
 /// from the top left) and click there, as a player would. Written as "FRAME:ACTION:ARGUMENT;..." with ACTION
 /// one of key, hold, release, button, tap, mouse (X,Y), click (X,Y), wait (a scene's name: the later steps
-/// are held back, frame for frame, until that scene runs), or ad:close (closes the ad screen on
-/// show, as its close button would). Once moved, the scripted mouse stays where it was put, whatever the
+/// are held back, frame for frame, until that scene runs), ad:close (closes the ad screen on show, as its
+/// close button would) or ad:auto (from then on every ad screen closes as soon as it can). Once moved, the scripted mouse stays where it was put, whatever the
 /// real one does, so a run does not depend on where the desktop's pointer happens to rest.
 /// </summary>
 internal sealed class DemoScript
@@ -20,6 +20,7 @@ internal sealed class DemoScript
     private int _next;
     private Vector2? _mouse;
     private int _held;
+    private bool _closeAds;
 
     private readonly record struct Step(int Frame, string Action, string Argument, KeyCode Key, Vector2 At);
 
@@ -46,10 +47,10 @@ internal sealed class DemoScript
                 case "mouse" or "click":
                     at = Pixel(part, bits[2]);
                     break;
-                case "ad" when bits[2] == "close":
+                case "ad" when bits[2] is "close" or "auto":
                     break;
                 default:
-                    throw new UsageException($"--demo-input step '{part}': the action must be key, hold, release, button, tap, mouse, click, wait or ad:close.");
+                    throw new UsageException($"--demo-input step '{part}': the action must be key, hold, release, button, tap, mouse, click, wait, ad:close or ad:auto.");
             }
             steps.Add(new Step(frame, bits[1], bits[2], key, at));
         }
@@ -104,11 +105,16 @@ internal sealed class DemoScript
                     _mouse = step.At;
                     input.Tap(FromTop(step.At));
                     break;
+                case "ad" when step.Argument == "auto":
+                    _closeAds = true;
+                    break;
                 case "ad":
                     closeAd();
                     break;
             }
         }
+        if (_closeAds)
+            closeAd();
         if (_mouse is { } held)
             engine.HostInput.SetPointerPosition(FromTop(held));
     }
