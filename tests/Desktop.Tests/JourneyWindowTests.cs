@@ -17,11 +17,14 @@ public sealed partial class JourneyWindowTests : IDisposable
 {
     private const int Width = 640;
     private const int Height = 360;
-    private const int Frames = 420;
+    // About 200 frames of play, and up to 180 more (three seconds at 60 a second) behind the interstitial
+    // that the level selection shows before its close button comes up.
+    private const int Frames = 480;
 
-    // When each screen is up and ready for the next press, in frames of 0.1 s; the wait steps hold the later
-    // ones back while an ad screen, which runs in real time, keeps the game standing.
-    private const string IntroUp = "25", MenuUp = "35", SelectionUp = "50", LevelsUp = "90", TutorialUp = "150:wait:Tutorial;165", LevelUp = "170:wait:Level3;180";
+    // When each screen is up and ready for the next press, in frames of 0.1 s. Each waits for its scene first, so
+    // the later steps are held back while a load or an ad screen (which runs in real time) keeps the game standing.
+    private const string IntroUp = "15:wait:Intro;25", MenuUp = "27:wait:MainMenu;35", SelectionUp = "37:wait:GorillaSelection;50",
+        LevelsUp = "52:wait:LevelSelection;90", TutorialUp = "150:wait:Tutorial;165", LevelUp = "170:wait:Level3;180";
     private const int AfterLevel = 180;
 
     private static readonly string[] Path =
