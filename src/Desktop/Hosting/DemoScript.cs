@@ -11,8 +11,9 @@ namespace SkylineSmash.Desktop.Hosting;
 /// from the top left) and click there, as a player would. Written as "FRAME:ACTION:ARGUMENT;..." with ACTION
 /// one of key, hold, release, button, tap, mouse (X,Y), click (X,Y), wait (a scene's name: the later steps
 /// are held back, frame for frame, until that scene runs), ad:close (closes the ad screen on show, as its
-/// close button would) or ad:auto (from then on every ad screen closes as soon as it can). Once moved, the scripted mouse stays where it was put, whatever the
-/// real one does, so a run does not depend on where the desktop's pointer happens to rest.
+/// close button would) or ad:auto (from then on every ad screen closes as soon as it can). Once moved, the
+/// scripted mouse stays where it was put, whatever the real one does, so a run does not depend on where the
+/// desktop's pointer happens to rest.
 /// </summary>
 internal sealed class DemoScript
 {
