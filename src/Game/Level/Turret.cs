@@ -27,6 +27,9 @@ public sealed class Turret : Behaviour
     public float turnSpeed = 10f;
     public Transform? firePoint;
 
+    // One list for every turret's search: the lookup runs twice a second per turret and should not allocate.
+    [ThreadStatic] private static List<GameObject>? s_candidates;
+
     protected override void Start() => InvokeRepeating(nameof(UpdateTarget), 0f, 0.5f);
 
     public void UpdateTarget()
@@ -34,7 +37,9 @@ public sealed class Turret : Behaviour
         var here = transform.position;
         GameObject? nearest = null;
         var shortest = float.PositiveInfinity;
-        foreach (var candidate in GameObject.FindGameObjectsWithTag(enemyTag))
+        var candidates = s_candidates ??= new List<GameObject>();
+        GameObject.FindGameObjectsWithTag(enemyTag, candidates);
+        foreach (var candidate in candidates)
         {
             var distance = Vector3.Distance(here, candidate.transform.position);
             if (distance < shortest)
@@ -53,6 +58,7 @@ public sealed class Turret : Behaviour
         {
             target = null;
         }
+        candidates.Clear();
     }
 
     protected override void Update()
@@ -79,7 +85,9 @@ public sealed class Turret : Behaviour
             return;
         }
 
-        if (fireCountdown <= 0f && PlayerManager.Instance is { gorillaPower: > 0f })
+        // The gorilla's health only gates shots at the gorilla; a target with vital values is a
+        // tower-defence enemy, and that mode has no gorilla.
+        if (fireCountdown <= 0f && (targetEnemy is not null || PlayerManager.Instance is { gorillaPower: > 0f }))
         {
             Shoot();
             fireCountdown = 1f / fireRate;

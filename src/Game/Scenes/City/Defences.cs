@@ -120,10 +120,11 @@ public static class Defences
     }
 
     private static GameObject TurretBulletTemplate(Transform root, GameObject? impactEffect) =>
-        Ball("TurretBullet", root, 0.5f, s_tracer).With<Bullet>(bullet => bullet.impactEffect = impactEffect);
+        BulletLooks.Dress(Ball("TurretBullet", root, 0.5f, s_tracer), tracerLength: 8f, tracerWidth: 0.4f, flashSize: 3f)
+            .With<Bullet>(bullet => bullet.impactEffect = impactEffect);
 
     private static GameObject SoldierBulletTemplate(Transform root, GameObject? impactEffect) =>
-        Ball("SoldierBullet", root, 0.2f, s_tracer)
+        BulletLooks.Dress(Ball("SoldierBullet", root, 0.2f, s_tracer), tracerLength: 4f, tracerWidth: 0.2f, flashSize: 1.5f)
             .With<Rigidbody>(body => body.useGravity = false)
             .With<EnemyBullet>(bullet =>
             {
@@ -139,6 +140,8 @@ public static class Defences
     private static BleedBehavior BloodOverlay(Canvas canvas)
     {
         var go = canvas.transform.Child("BloodOverlay");
+        // Drawn first, under the HUD: the hit reddens the view of the city, not the health bar and buttons.
+        go.transform.SetAsFirstSibling();
         go.Add<RectTransform>().Stretch();
         var image = go.Add<Image>(i =>
         {
