@@ -27,7 +27,22 @@ public sealed class Turret : Behaviour
     public float turnSpeed = 10f;
     public Transform? firePoint;
 
-    protected override void Start() => InvokeRepeating(nameof(UpdateTarget), 0f, 0.5f);
+    /// <summary>Seconds between two searches for the nearest target.</summary>
+    public const float SearchPeriod = 0.5f;
+
+    // Turrets that start together share the period between their first searches, so that a level's worth of
+    // them never scans the scene in the same frame.
+    protected override void Start() => InvokeRepeating(nameof(UpdateTarget), FirstSearchDelay(), SearchPeriod);
+
+    private float FirstSearchDelay()
+    {
+        var all = FindObjectsOfType<Turret>();
+        var index = 0;
+        for (var i = 0; i < all.Count; i++)
+            if (ReferenceEquals(all[i], this))
+                index = i;
+        return all.Count <= 1 ? 0f : SearchPeriod * index / all.Count;
+    }
 
     public void UpdateTarget()
     {
