@@ -7,12 +7,14 @@ namespace SkylineSmash.Bench;
 /// `dotnet run -c Release --project bench` runs the micro benchmarks (pass BenchmarkDotNet options after --);
 /// `dotnet run -c Release --project bench -- frames` runs the quick frame-cost and allocation check;
 /// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update;
-/// `-- menus` the allocation check of the front end's screens.
+/// `-- menus` the allocation check of the front end's screens; `-- fight` that of a gunfight in the city.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "fight")
+            return FightFrames.Run();
         if (args.Length > 0 && args[0] == "menus")
             return MenuFrames.Run();
         if (args.Length > 0 && args[0] == "frames")
