@@ -14,6 +14,9 @@ public sealed class Turret : Behaviour
     public IVitals? targetEnemy;
     public float range = 15f;
     public GameObject? bulletPrefab;
+
+    /// <summary>Where the rounds come from when the scene keeps them; without one each round is a fresh copy.</summary>
+    public ShotPool? bulletPool;
     public float fireRate = 1f;
     public float fireCountdown;
     public bool useLaser;
@@ -150,9 +153,6 @@ public sealed class Turret : Behaviour
         if (bulletPrefab is null)
             return;
         var at = firePoint ?? transform;
-        var copy = Instantiate(bulletPrefab, at.position, at.rotation);
-        if (!copy.activeSelf)
-            copy.SetActive(true);
-        copy.GetComponent<Bullet>()?.Seek(target!);
+        ShotPool.Launch(bulletPool, bulletPrefab, at.position, at.rotation)?.GetComponent<Bullet>()?.Seek(target!);
     }
 }
