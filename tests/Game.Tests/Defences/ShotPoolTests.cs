@@ -1,7 +1,6 @@
 using System.Numerics;
 using SkylineSmash.Game.Level;
-using SkylineSmash.Game.Scenes;
-using SkylineSmash.Game.State;
+using SkylineSmash.Game.Tests.Scenes;
 using SkylineSmash.Game.Tests.Level;
 using SkylineSmash.Game.Util;
 using SkylineSmash.Platform;
@@ -51,14 +50,7 @@ public class ShotPoolTests
     [Fact]
     public void A_long_gunfight_in_the_city_makes_no_new_rounds_or_impacts()
     {
-        using var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
-        BuildList.Register(host.Engine);
-        Prefs.SetInt(SaveKeys.LevelSelection, 1);
-        Prefs.SetInt(SaveKeys.CurrentLevel, 15);
-        Prefs.SetInt(SaveKeys.TotalUnlockLevels, 15);
-        Prefs.SetInt(SaveKeys.TargetValue, 4);
-        host.LoadScene(Level3Scene.Name);
-        host.Step(3);
+        using var host = CityLevel.Open(15, 4);
         var player = PlayerManager.Instance!;
         // Within range of three turrets of this level set.
         player.transform.position = new Vector3(-80f, 0f, -45f);

@@ -11,19 +11,7 @@ namespace SkylineSmash.Game.Tests.Scenes;
 
 public class TargetRadarsTests
 {
-    private static EngineHost OpenLevel(int level, int width = 1280, int height = 720)
-    {
-        var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
-        host.SetScreenSize(width, height);
-        BuildList.Register(host.Engine);
-        Prefs.SetInt(SaveKeys.LevelSelection, 1);
-        Prefs.SetInt(SaveKeys.CurrentLevel, level);
-        Prefs.SetInt(SaveKeys.TotalUnlockLevels, level);
-        Prefs.SetInt(SaveKeys.TargetValue, 2);
-        host.LoadScene(Level3Scene.Name);
-        host.Step(3);
-        return host;
-    }
+    private static EngineHost OpenLevel(int level, int width = 1280, int height = 720) => CityLevel.Open(level, 2, width, height);
 
     private static UIRadarV3 Radar(string name) => GameObject.Find(name)!.GetComponent<UIRadarV3>()!;
 
