@@ -7,6 +7,7 @@ namespace SkylineSmash.Bench;
 /// `dotnet run -c Release --project bench` runs the micro benchmarks (pass BenchmarkDotNet options after --);
 /// `dotnet run -c Release --project bench -- frames` runs the quick frame-cost and allocation check;
 /// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update;
+/// `dotnet run -c Release --project bench -- ragdolls` the frame costs of the shooter and ragdoll samples;
 /// `-- menus` the allocation check of the front end's screens; `-- fight` that of a gunfight in the city.
 /// </summary>
 public static class Program
@@ -21,6 +22,8 @@ public static class Program
             return QuickFrames(args.Length > 1 ? int.Parse(args[1]) : 1000);
         if (args.Length > 0 && args[0] == "radar")
             return RadarBench.Quick();
+        if (args.Length > 0 && args[0] == "ragdolls")
+            return RagdollBench.Quick();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -26,5 +26,7 @@ public static class BuildList
         engine.RegisterScene(Frontend.LevelSelectionScene.Definition);
         engine.RegisterScene(100, Blank, static () => { });
         engine.RegisterScene(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
+        engine.RegisterScene(Samples.Shooter.ShooterDemoScene.BuildIndex, Samples.Shooter.ShooterDemoScene.Name, Samples.Shooter.ShooterDemoScene.Build);
+        engine.RegisterScene(Samples.Damage.RagdollDemoScene.BuildIndex, Samples.Damage.RagdollDemoScene.Name, Samples.Damage.RagdollDemoScene.Build);
     }
 }

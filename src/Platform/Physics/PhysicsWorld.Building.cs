@@ -50,6 +50,7 @@ internal sealed partial class PhysicsWorld
             InsertByDepth(rb);
             AdoptColliders(rb);
             MarkMassDirty(rb);
+            JointBodyChanged(rb);
         }
         else if (!rb.registered && rb.body is not null)
         {
@@ -65,6 +66,7 @@ internal sealed partial class PhysicsWorld
             rb.body = null;
             rb.hasMoveTarget = false;
             _bodies.Remove(rb);
+            JointBodyChanged(rb);
         }
     }
 

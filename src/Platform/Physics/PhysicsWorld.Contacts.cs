@@ -156,6 +156,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         var cb = b.Owner;
         if (ca.isTriggerBuilt || cb.isTriggerBuilt)
             return false;
-        return Layers.Collides(ca.gameObject.layer, cb.gameObject.layer);
+        return Layers.Collides(ca.gameObject.layer, cb.gameObject.layer) && !JointedApart(ca, cb);
     }
 }

@@ -13,6 +13,7 @@ namespace SkylineSmash.Platform;
 /// One fixed step (frame step 3, right after FixedUpdate):
 ///  1. build what changed; push poses that code moved (static and dynamic bodies jump, kinematic bodies get
 ///     the velocity that carries them to their new pose within the step);
+///     then build the joints that changed, against those poses;
 ///  2. step the simulation;
 ///  3. write the poses of awake dynamic bodies back to their transforms, parents before children;
 ///  4. find the pairs that touch now (solid contacts from the solver, trigger overlaps by exact tests) and
@@ -79,10 +80,11 @@ internal sealed partial class PhysicsWorld
     /// <summary>One fixed step: push moved poses, step the world, pull dynamic poses, deliver contacts.</summary>
     public void Step(float dt)
     {
-        if (_world is null && _dirtyBodies.Count == 0 && _dirtyColliders.Count == 0)
+        if (_world is null && _dirtyBodies.Count == 0 && _dirtyColliders.Count == 0 && _dirtyJoints.Count == 0)
             return; // nothing physical in this engine yet
         Flush();
         PushMovedPoses(dt);
+        BuildJoints();
         NativeWorld.Step(dt, false);
         PullPoses();
         FindSolidContacts();

@@ -27,6 +27,7 @@ public sealed class Rigidbody : Component
     internal bool massDirty;
     internal int syncedVersion;
     internal int depth;
+    internal int pairId; // names the body in the joint pair table; 0 until a joint needs it
     internal readonly List<Collider> attachedColliders = new();
     internal bool hasMoveTarget;
     internal Vector3 movePosition;

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics.Constraints;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace SkylineSmash.Platform;
+
+/// <summary>
+/// Holds the anchor of both bodies at one point and lets them turn only about the axis, between
+/// <see cref="minAngle"/> and <see cref="maxAngle"/> from the pose they were built in: an elbow, a knee, a door.
+/// </summary>
+public sealed class HingeJoint : Joint
+{
+    [Copied] private float _minAngle = -180f;
+    [Copied] private float _maxAngle = 180f;
+
+    public float minAngle
+    {
+        get => _minAngle;
+        set
+        {
+            _minAngle = Degrees(value, -180f, _maxAngle, nameof(minAngle));
+            Changed();
+        }
+    }
+
+    public float maxAngle
+    {
+        get => _maxAngle;
+        set
+        {
+            _maxAngle = Degrees(value, _minAngle, 180f, nameof(maxAngle));
+            Changed();
+        }
+    }
+
+    internal override void Build(World world, JRigidBody body, JRigidBody other, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into)
+    {
+        var socket = world.CreateConstraint<BallSocket>(body, other);
+        socket.Initialize(worldAnchor);
+        into.Add(socket);
+        var hinge = world.CreateConstraint<HingeAngle>(body, other);
+        var limit = _minAngle <= -180f && _maxAngle >= 180f ? AngularLimit.Full : AngularLimit.FromDegree(_minAngle, _maxAngle);
+        hinge.Initialize(worldAxis, limit);
+        into.Add(hinge);
+    }
+}
