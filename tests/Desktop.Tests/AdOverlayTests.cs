@@ -18,46 +18,110 @@ public class AdOverlayTests
         return new Vector2(r.X + r.Z / 2f, r.Y + r.W / 2f);
     }
 
+    [Theory]
+    [InlineData("Interstitial", true)]
+    [InlineData("Box", true)]
+    [InlineData("RewardedVideo", true)]
+    [InlineData("PrivacyPolicy", true)]
+    [InlineData("Interstitial", false)]
+    [InlineData("BlackScreen", false)]
+    [InlineData("WhiteScreen", false)]
+    [InlineData("RewardedVideo", false)]
+    public void Every_screen_closes_at_once_by_its_button_or_by_escape(string screen, bool byButton)
+    {
+        var kind = Enum.Parse<AdKind>(screen);
+        var overlay = Overlay();
+        overlay.Enqueue(kind, kind == AdKind.RewardedVideo ? "WatchForCoins" : null);
+        overlay.Update(10.0);
+        Assert.Equal(kind, overlay.Current?.Kind);
+
+        if (byButton)
+            overlay.Click(CloseOf(kind), Screen, 10.02);
+        else
+            overlay.Escape(10.02);
+
+        Assert.Null(overlay.Current);
+        Assert.False(overlay.IsShowing);
+        Assert.Empty(_rewards); // a video closed early pays nothing
+    }
+
     [Fact]
-    public void An_interstitial_offers_its_close_button_only_after_a_few_seconds()
+    public void A_click_beside_the_close_button_leaves_a_card_up()
     {
         var overlay = Overlay();
         overlay.Enqueue(AdKind.Interstitial);
-        overlay.Update(10.0);
-
-        Assert.False(overlay.CloseButtonShown(12.0));
-        overlay.Click(CloseOf(AdKind.Interstitial), Screen, 12.0);
-        overlay.Escape(12.0);
-        overlay.Update(12.0);
+        overlay.Update(0.0);
+        Assert.True(overlay.Click(new Vector2(5f, 5f), Screen, 0.1));
         Assert.Equal(AdKind.Interstitial, overlay.Current?.Kind);
-
-        var later = 10.0 + AdOverlay.InterstitialLockSeconds;
-        Assert.True(overlay.CloseButtonShown(later));
-        overlay.Click(new Vector2(5f, 5f), Screen, later); // beside the button
-        Assert.NotNull(overlay.Current);
-        overlay.Click(CloseOf(AdKind.Interstitial), Screen, later);
-        Assert.Null(overlay.Current);
-        Assert.False(overlay.IsShowing);
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_flash_ad_closes_itself_after_two_seconds_or_at_a_click(bool black)
+    public void A_black_or_white_screen_is_a_brief_fade_that_ends_by_itself_or_at_a_click(bool black)
     {
         var kind = black ? AdKind.BlackScreen : AdKind.WhiteScreen;
         var overlay = Overlay();
         overlay.Enqueue(kind);
         overlay.Update(0.0);
-        overlay.Update(AdOverlay.FlashSeconds - 0.01);
+        Assert.InRange(AdOverlay.FadeSeconds, 0.2, 0.6);
+        Assert.Equal(0.0, overlay.FadeStrength(0.0), 3);
+        Assert.True(overlay.FadeStrength(AdOverlay.FadeSeconds / 2) > 0.95);
+        overlay.Update(AdOverlay.FadeSeconds - 0.01);
         Assert.Equal(kind, overlay.Current?.Kind);
-        overlay.Update(AdOverlay.FlashSeconds);
+        Assert.True(overlay.FadeStrength(AdOverlay.FadeSeconds - 0.01) < 0.1, "the fade is on its way out by the end");
+        overlay.Update(AdOverlay.FadeSeconds);
         Assert.Null(overlay.Current);
 
-        overlay.Enqueue(kind);
+        overlay.Enqueue(AdKind.RewardedVideo, "WatchForTime"); // not capped, so a second screen comes on
         overlay.Update(5.0);
-        Assert.True(overlay.Click(new Vector2(600f, 300f), Screen, 5.1));
-        Assert.Null(overlay.Current);
+        Assert.Equal(0.0, overlay.FadeStrength(5.1));
+    }
+
+    public static TheoryData<string, double, bool> CapCases => new()
+    {
+        { "Interstitial", 1.0, false },
+        { "WhiteScreen", 29.9, false },
+        { "Box", 10.0, false },
+        { "BlackScreen", 30.0, true },
+        { "Interstitial", 45.0, true },
+        { "RewardedVideo", 0.1, true },
+        { "MoreGames", 0.1, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CapCases))]
+    public void After_a_full_screen_ad_others_are_passed_over_for_thirty_seconds_but_a_video_always_shows(string screen, double secondsAfter, bool shows)
+    {
+        var next = Enum.Parse<AdKind>(screen);
+        var overlay = Overlay();
+        overlay.Enqueue(AdKind.Interstitial);
+        overlay.Update(100.0);
+        overlay.Escape(102.0); // the last full-screen ad leaves the screen at 102
+
+        overlay.Update(102.0 + secondsAfter);
+        var taken = overlay.Enqueue(next, next == AdKind.RewardedVideo ? "WatchForHealth" : null);
+        overlay.Update(102.0 + secondsAfter);
+
+        Assert.Equal(shows, taken);
+        Assert.Equal(shows ? next : null, overlay.Current?.Kind);
+        Assert.Equal(shows ? 0 : 1, overlay.Skipped);
+    }
+
+    [Fact]
+    public void A_full_screen_ad_asked_for_while_one_is_up_or_waiting_shows_nothing()
+    {
+        var overlay = Overlay();
+        Assert.True(overlay.Enqueue(AdKind.WhiteScreen));
+        Assert.False(overlay.Enqueue(AdKind.Box)); // the win asks for a white screen, then a box ad
+        overlay.Update(0.0);
+        Assert.False(overlay.Enqueue(AdKind.Interstitial));
+        Assert.True(overlay.Enqueue(AdKind.RewardedVideo, "WatchForTime"));
+        overlay.Update(AdOverlay.FadeSeconds);
+
+        Assert.Equal(AdKind.RewardedVideo, overlay.Current?.Kind);
+        Assert.Equal(0, overlay.Waiting);
+        Assert.Equal(2, overlay.Skipped);
     }
 
     [Fact]
@@ -83,7 +147,7 @@ public class AdOverlayTests
         var overlay = Overlay();
         overlay.Enqueue(AdKind.RewardedVideo, "WatchForCoins");
         overlay.Update(0.0);
-        Assert.True(overlay.CloseButtonShown(0.5));
+        Assert.True(overlay.HasCloseButton);
         overlay.Click(CloseOf(AdKind.RewardedVideo), Screen, 4.9);
         overlay.Update(10.0);
 
@@ -98,7 +162,7 @@ public class AdOverlayTests
         overlay.Enqueue(AdKind.PrivacyPolicy);
         overlay.Update(0.0);
         overlay.Enqueue(AdKind.BlackScreen);
-        overlay.Enqueue(AdKind.Box);
+        overlay.Enqueue(AdKind.RewardedVideo, "WatchForTime");
         overlay.Update(60.0);
         Assert.Equal(AdKind.PrivacyPolicy, overlay.Current?.Kind); // a page stays until closed
         Assert.Equal(2, overlay.Waiting);
@@ -107,9 +171,9 @@ public class AdOverlayTests
         Assert.True(overlay.IsShowing); // the next one comes on at the next update; input stays with the overlay
         overlay.Update(61.0);
         Assert.Equal(AdKind.BlackScreen, overlay.Current?.Kind);
-        overlay.Update(61.0 + AdOverlay.FlashSeconds);
-        Assert.Equal(AdKind.Box, overlay.Current?.Kind);
-        Assert.Equal(61.0 + AdOverlay.FlashSeconds, overlay.Current!.OpenedAt);
+        overlay.Update(61.0 + AdOverlay.FadeSeconds);
+        Assert.Equal(AdKind.RewardedVideo, overlay.Current?.Kind);
+        Assert.Equal(61.0 + AdOverlay.FadeSeconds, overlay.Current!.OpenedAt);
     }
 
     [Fact]
@@ -130,6 +194,7 @@ public class AdOverlayTests
         Assert.True(service.showRewardedVideo(["DoubleCoins", "extra"]));
         service.showInterstitial();
         service.openCustomerService();
+        service.showBoxAd(); // passed over: an interstitial is already waiting
         service.Overlay.Update(0.0);
         Assert.Equal(AdKind.RewardedVideo, service.Overlay.Current?.Kind);
         Assert.Equal(2, service.Overlay.Waiting);

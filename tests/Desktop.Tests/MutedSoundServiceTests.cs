@@ -15,11 +15,11 @@ public class MutedSoundServiceTests
         sound.PlaySound("Hit");
         sound.PlaySound("Hitt");
         sound.PlaySound("Hitt");
-        sound.PlayMusic("Music3");
+        sound.PlayMusic("Music9");
         sound.PlayMusic("Music1");
 
         var warnings = host.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
-        Assert.Equal(["No sound is named \"Hitt\"; the request is ignored.", "No music track is named \"Music3\"; the request is ignored."], warnings);
+        Assert.Equal(["No sound is named \"Hitt\"; the request is ignored.", "No music track is named \"Music9\"; the request is ignored."], warnings);
         Assert.Equal("Music1", sound.CurrentMusic);
     }
 

@@ -22,7 +22,7 @@ public class SoundSynthTests
 
     private static readonly int SampleRate = SoundSynth.SampleRate;
 
-    public static TheoryData<string> MusicTracks => new() { "Music1", "Music2" };
+    public static TheoryData<string> MusicTracks => new() { "Music1", "Music2", "Music3" };
 
     [Theory]
     [MemberData(nameof(Sounds))]
@@ -86,9 +86,10 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void The_two_music_loops_differ()
+    public void The_music_loops_differ()
     {
-        Assert.NotEqual(SoundSynth.Render("Music1").Length, SoundSynth.Render("Music2").Length);
+        var lengths = new[] { "Music1", "Music2", "Music3" }.Select(n => SoundSynth.Render(n).Length).ToArray();
+        Assert.Equal(lengths.Length, lengths.Distinct().Count());
     }
 
     [Fact]

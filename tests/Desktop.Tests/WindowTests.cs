@@ -76,20 +76,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [NeedsDisplayFact]
-    public void A_black_screen_ad_covers_the_game_and_the_white_one_too()
+    public void A_black_or_white_screen_ad_has_faded_away_within_a_second()
     {
         foreach (var (overlay, wanted) in new[] { ("black", 0), ("white", 255) })
         {
             var png = Path.Combine(_dir, overlay + ".png");
+            // Frames are paced to at most 60 a second, so 60 frames take a second or more of real time.
             var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3),
-                "--scene", "Showcase", "--frames", "20", "--screenshot", png, "--window", "640x360", "--mute",
+                "--scene", "Showcase", "--frames", "60", "--screenshot", png, "--window", "640x360", "--mute",
                 "--data-dir", Path.Combine(_dir, "data"), "--demo-overlay", overlay);
 
             Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
             var picture = PngReader.Read(png);
-            var card = HudLayout.CountIn(picture, new HudLayout.Box(0, 0, picture.Width, picture.Height), p => Math.Abs(p.R - wanted) < 8 && Math.Abs(p.G - wanted) < 8 && Math.Abs(p.B - wanted) < 8);
-            Assert.True(card > picture.Rgba.Length * 0.9, $"The {overlay} screen covers only {card} of {picture.Rgba.Length} pixels.");
-            Assert.True(card < picture.Rgba.Length, $"The {overlay} screen has no label on it.");
+            var covered = HudLayout.CountIn(picture, new HudLayout.Box(0, 0, picture.Width, picture.Height), p => Math.Abs(p.R - wanted) < 8 && Math.Abs(p.G - wanted) < 8 && Math.Abs(p.B - wanted) < 8);
+            Assert.True(covered < picture.Width * picture.Height / 4, $"The {overlay} screen still covers {covered} of {picture.Width * picture.Height} pixels.");
         }
     }
 }

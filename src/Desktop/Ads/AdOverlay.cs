@@ -7,22 +7,29 @@ namespace SkylineSmash.Desktop.Ads;
 /// closes by its own rule (on a button, on a click anywhere, after a time), and a rewarded video watched to the end
 /// reports its reward. Time is real time in seconds, passed in, so a paused game does not stop an ad and tests can
 /// step it. While a screen is shown, the overlay takes all pointer and key input.
+/// <para>
+/// Full-screen ads are capped as real ad services cap them: one requested while another is up or waiting, or
+/// within <see cref="CapSeconds"/> of the last one leaving the screen, shows nothing. A rewarded video, which the
+/// player asked for, and the pages always show. Every screen can be closed at once.
+/// </para>
 /// </summary>
 internal sealed class AdOverlay(Action<string, string> reward)
 {
-    /// <summary>An interstitial shows this long before its close button appears.</summary>
-    public const double InterstitialLockSeconds = 3.0;
-
-    /// <summary>A black or white screen closes itself after this long (a click closes it sooner).</summary>
-    public const double FlashSeconds = 2.0;
+    /// <summary>A black or white screen is a brief fade in and out, over by itself after this long.</summary>
+    public const double FadeSeconds = 0.45;
 
     /// <summary>The length of a rewarded video.</summary>
     public const double VideoSeconds = 5.0;
+
+    /// <summary>After a full-screen ad leaves the screen, further ones are passed over for this long.</summary>
+    public const double CapSeconds = 30.0;
 
     /// <summary>The text that goes with the reward message of a finished video.</summary>
     public const string RewardText = "completed";
 
     private readonly Queue<AdScreen> _queue = new();
+    private double _now;
+    private double _lastCappedEnd = double.NegativeInfinity;
 
     public AdScreen? Current { get; private set; }
 
@@ -31,25 +38,39 @@ internal sealed class AdOverlay(Action<string, string> reward)
     /// <summary>True while a screen is on, or one is waiting to come on at the next update.</summary>
     public bool IsShowing => Current is not null || _queue.Count > 0;
 
-    public void Enqueue(AdKind kind, string? rewardMessage = null)
+    /// <summary>Full-screen ads passed over by the cap, for the log and for tests.</summary>
+    public int Skipped { get; private set; }
+
+    /// <summary>The ads the cap applies to: those the game shows of its own accord.</summary>
+    public static bool IsCapped(AdKind kind) => kind is AdKind.Interstitial or AdKind.BlackScreen or AdKind.WhiteScreen or AdKind.Box;
+
+    /// <summary>Asks for a screen; false when the cap passes it over. Time is that of the last update.</summary>
+    public bool Enqueue(AdKind kind, string? rewardMessage = null)
     {
         if (kind == AdKind.RewardedVideo && rewardMessage is null)
             throw new ArgumentException("A rewarded video needs the name of the message to raise when it is watched to the end.", nameof(rewardMessage));
+        if (IsCapped(kind) && (CappedUp() || _now - _lastCappedEnd < CapSeconds))
+        {
+            Skipped++;
+            return false;
+        }
         _queue.Enqueue(new AdScreen(kind, rewardMessage));
+        return true;
     }
 
     /// <summary>Brings the next screen on, closes those whose time is up and pays out finished videos.</summary>
     public void Update(double now)
     {
+        _now = now;
         if (Current is { } screen)
         {
             var elapsed = now - screen.OpenedAt;
-            if (screen.Kind is AdKind.BlackScreen or AdKind.WhiteScreen && elapsed >= FlashSeconds)
-                Close();
+            if (IsFade(screen.Kind) && elapsed >= FadeSeconds)
+                Close(now);
             else if (screen.Kind == AdKind.RewardedVideo && elapsed >= VideoSeconds)
             {
                 reward(screen.RewardMessage!, RewardText);
-                Close();
+                Close(now);
             }
         }
         if (Current is null && _queue.TryDequeue(out var next))
@@ -65,35 +86,53 @@ internal sealed class AdOverlay(Action<string, string> reward)
     /// <summary>How much of the current video has played, 0 to 1 (0 for other screens).</summary>
     public double VideoProgress(double now) => Current?.Kind == AdKind.RewardedVideo ? Math.Clamp(Elapsed(now) / VideoSeconds, 0.0, 1.0) : 0.0;
 
-    /// <summary>Whether the current screen offers its close button now.</summary>
-    public bool CloseButtonShown(double now) => Current?.Kind switch
+    /// <summary>How strongly a black or white fade covers the game now, 0 to 1: up and back down over <see cref="FadeSeconds"/>.</summary>
+    public double FadeStrength(double now)
     {
-        AdKind.Interstitial => Elapsed(now) >= InterstitialLockSeconds,
-        AdKind.Box or AdKind.RewardedVideo or AdKind.PrivacyPolicy or AdKind.MoreGames or AdKind.CustomerService => true,
-        _ => false,
-    };
+        if (Current is not { } s || !IsFade(s.Kind))
+            return 0.0;
+        var t = Math.Clamp(Elapsed(now) / FadeSeconds, 0.0, 1.0);
+        return Math.Sin(Math.PI * t);
+    }
+
+    /// <summary>Whether the current screen has a close button; the fades close at a click anywhere instead.</summary>
+    public bool HasCloseButton => Current is { } s && !IsFade(s.Kind);
 
     /// <summary>A click at a window point (pixels from the top left). Always taken while a screen is on.</summary>
     public bool Click(Vector2 point, Vector2 screenSize, double now)
     {
         if (Current is not { } screen)
             return false;
-        if (screen.Kind is AdKind.BlackScreen or AdKind.WhiteScreen)
-            Close();
-        else if (CloseButtonShown(now) && AdLayout.Contains(AdLayout.CloseButton(screen.Kind, screenSize), point))
-            Close(); // closing a video before its end forfeits the reward
+        if (IsFade(screen.Kind) || AdLayout.Contains(AdLayout.CloseButton(screen.Kind, screenSize), point))
+            Close(now); // closing a video before its end forfeits the reward
         return true;
     }
 
-    /// <summary>Escape works as the close button wherever one is shown. Always taken while a screen is on.</summary>
+    /// <summary>Escape closes whatever is on screen. Always taken while a screen is on.</summary>
     public bool Escape(double now)
     {
         if (Current is null)
             return false;
-        if (CloseButtonShown(now) || Current.Kind is AdKind.BlackScreen or AdKind.WhiteScreen)
-            Close();
+        Close(now);
         return true;
     }
 
-    private void Close() => Current = null;
+    private static bool IsFade(AdKind kind) => kind is AdKind.BlackScreen or AdKind.WhiteScreen;
+
+    private bool CappedUp()
+    {
+        if (Current is { } s && IsCapped(s.Kind))
+            return true;
+        foreach (var waiting in _queue)
+            if (IsCapped(waiting.Kind))
+                return true;
+        return false;
+    }
+
+    private void Close(double now)
+    {
+        if (Current is { } s && IsCapped(s.Kind))
+            _lastCappedEnd = Math.Max(now, _now);
+        Current = null;
+    }
 }

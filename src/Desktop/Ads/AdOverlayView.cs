@@ -22,7 +22,7 @@ internal sealed class AdOverlayView(TextDrawer text)
         {
             case AdKind.BlackScreen:
             case AdKind.WhiteScreen:
-                DrawFlash(ad.Kind == AdKind.BlackScreen, screen);
+                DrawFade(ad.Kind == AdKind.BlackScreen, screen, (float)overlay.FadeStrength(now));
                 break;
             case AdKind.RewardedVideo:
                 DrawVideo(overlay, card, now);
@@ -36,13 +36,7 @@ internal sealed class AdOverlayView(TextDrawer text)
                 DrawCard(card, "Advertisement", "Skyline Smash — sample advert",
                     "This full-screen card stands in for an interstitial ad. It is drawn by the game itself; no network is used.", 28f);
                 DrawBanner(new Vector4(card.X + 32f, card.Y + 270f, card.Z - 64f, card.W - 360f), overlay.Elapsed(now));
-                if (!overlay.CloseButtonShown(now))
-                {
-                    var left = (int)Math.Ceiling(AdOverlay.InterstitialLockSeconds - overlay.Elapsed(now));
-                    const string closeIn = "You can close this in ";
-                    Label(closeIn, card.X + 32f, card.Y + card.W - 56f, 24f, Muted);
-                    Label(Seconds[Math.Clamp(left, 0, 10)], card.X + 32f + text.Measure(closeIn, 24f), card.Y + card.W - 56f, 24f, Accent);
-                }
+                Label("Close it with the button or Escape.", card.X + 32f, card.Y + card.W - 56f, 24f, Muted);
                 break;
             default:
                 Dim(screen, 190);
@@ -50,18 +44,19 @@ internal sealed class AdOverlayView(TextDrawer text)
                 DrawCard(card, "Information", title, body, 22f);
                 break;
         }
-        if (overlay.CloseButtonShown(now))
+        if (overlay.HasCloseButton)
             DrawClose(AdLayout.CloseButton(ad.Kind, screen), ad.Kind == AdKind.RewardedVideo);
     }
 
-    private void DrawFlash(bool black, Vector2 screen)
+    /// <summary>A veil that rises and falls within a fraction of a second, labelled while it is strong enough to read.</summary>
+    private void DrawFade(bool black, Vector2 screen, float strength)
     {
-        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, black ? Color.Black : Color.White);
-        var ink = black ? new Color(235, 235, 235, 255) : new Color(20, 20, 20, 255);
-        var box = new Vector4(0f, screen.Y * 0.5f - 50f, screen.X, 60f);
-        text.DrawInBox(black ? "Advertisement (black screen)" : "Advertisement (white screen)", 40f, box, 1, 1, false, false, 1f, ink, true);
-        text.DrawInBox("It closes by itself in a moment, or click anywhere.", 24f, box with { Y = box.Y + 64f, W = 40f }, 1, 1, false, false, 1f,
-            black ? new Color(160, 160, 160, 255) : new Color(110, 110, 110, 255), false);
+        // Never quite opaque: the game stays faintly visible through the brightest moment.
+        var veil = (byte)(Math.Clamp(strength, 0f, 1f) * 230f);
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, black ? new Color((byte)0, (byte)0, (byte)0, veil) : new Color((byte)255, (byte)255, (byte)255, veil));
+        var ink = black ? new Color((byte)235, (byte)235, (byte)235, veil) : new Color((byte)20, (byte)20, (byte)20, veil);
+        var box = new Vector4(0f, screen.Y * 0.5f - 30f, screen.X, 60f);
+        text.DrawInBox(black ? "Advertisement (black screen)" : "Advertisement (white screen)", 34f, box, 1, 1, false, false, 1f, ink, true);
     }
 
     private void DrawVideo(AdOverlay overlay, Vector4 card, double now)

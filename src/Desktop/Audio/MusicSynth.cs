@@ -1,7 +1,7 @@
 namespace SkylineSmash.Desktop.Audio;
 
 /// <summary>
-/// The two music loops. Every note is written into a ring the length of the loop, so a tail that rings past the
+/// The music loops. Every note is written into a ring the length of the loop, so a tail that rings past the
 /// end continues at the start: the loop's last sample leads into its first as smoothly as any two neighbours.
 /// Every voice starts from silence with a short attack, so a note beginning at sample 0 adds no step either.
 /// </summary>
@@ -76,6 +76,58 @@ internal static class MusicSynth
                 for (var s = 12; s < 16; s++)
                     Snare(mix, barStart + s * sixteenth, 0.25f + 0.07f * (s - 12), ref noise);
         }
+        return Dsp.ToPcm(mix);
+    }
+
+    /// <summary>
+    /// City level loop: 126 BPM, eight heavy bars in E minor: power-chord stabs pushed off the beat, a galloping
+    /// bass, a kick that stomps, and a low brassy riff over the second half (about 15 s).
+    /// </summary>
+    public static short[] Music3()
+    {
+        const int beat = Dsp.SampleRate * 60 / 126; // 21,000 samples
+        const int eighth = beat / 2;
+        const int sixteenth = beat / 4;
+        var mix = new float[beat * 4 * 8];
+        var noise = new NoiseSource(303);
+        float[][] chords = [[40, 47, 52], [40, 47, 52], [36, 43, 48], [38, 45, 50], [40, 47, 52], [40, 47, 52], [43, 50, 55], [47, 54, 59]];
+        for (var bar = 0; bar < chords.Length; bar++)
+        {
+            var barStart = bar * 4 * beat;
+            var chord = chords[bar];
+            // Stabs on the one, the "and" of two and the four: the push that gives the loop its stomp.
+            Stab(mix, barStart, beat, chord, 0.11f);
+            Stab(mix, barStart + 3 * eighth, beat, chord, 0.09f);
+            Stab(mix, barStart + 3 * beat, eighth, chord, 0.07f);
+            for (var s = 0; s < 16; s++)
+            {
+                // The gallop: two sixteenths and an eighth, over and over.
+                if (s % 4 == 1)
+                    continue;
+                var octave = s % 8 == 6 ? 12 : 0;
+                Bass(mix, barStart + s * sixteenth, sixteenth * 8 / 10, chord[0] - 12 + octave, 0.26f);
+            }
+            Kick(mix, barStart, 1f);
+            Kick(mix, barStart + 3 * eighth, 0.8f);
+            Kick(mix, barStart + 2 * beat, 1f);
+            Snare(mix, barStart + beat, 0.55f, ref noise);
+            Snare(mix, barStart + 3 * beat, 0.55f, ref noise);
+            for (var e = 0; e < 8; e++)
+                Hat(mix, barStart + e * eighth, e % 2 == 1 ? 0.17f : 0.09f, ref noise);
+            if (bar == chords.Length - 1)
+                for (var s = 8; s < 16; s++)
+                    Snare(mix, barStart + s * sixteenth, 0.2f + 0.05f * (s - 8), ref noise);
+        }
+        // The riff, in beats from the loop start: (beat, length in beats, MIDI note).
+        (float At, float Length, float Note)[] riff =
+        [
+            (16, 1.5f, 64), (17.5f, 0.5f, 67), (18, 1, 66), (19, 1, 62),
+            (20, 1.5f, 64), (21.5f, 0.5f, 71), (22, 2, 69),
+            (24, 1.5f, 67), (25.5f, 0.5f, 69), (26, 1, 71), (27, 1, 74),
+            (28, 1, 71), (29, 1, 69), (30, 2, 66),
+        ];
+        foreach (var (at, length, note) in riff)
+            Lead(mix, (int)(at * beat), (int)(length * beat * 0.9f), note, 0.14f);
         return Dsp.ToPcm(mix);
     }
 

@@ -5,7 +5,7 @@ using PlatformLog = SkylineSmash.Platform.Log;
 namespace SkylineSmash.Desktop.Audio;
 
 /// <summary>
-/// Real audio: every sound and both music loops are synthesized at start and handed to the audio device.
+/// Real audio: every sound and music loop is synthesized at start and handed to the audio device.
 /// Each sound has a few voices, so the same sound can overlap itself (many hits at once); music streams and loops.
 /// </summary>
 internal sealed unsafe class RaylibSoundService : NamedSoundService, IDisposable

@@ -27,6 +27,7 @@ internal static class SoundSynth
             SoundNames.Helicopter => Helicopter(),
             SoundNames.Music1 => MusicSynth.Music1(),
             SoundNames.Music2 => MusicSynth.Music2(),
+            SoundNames.Music3 => MusicSynth.Music3(),
             _ => throw new ArgumentException($"No sound or music is synthesized under the name '{name}'.", nameof(name)),
         };
     }

@@ -12,7 +12,9 @@ internal sealed class ControlsOverlay(TextDrawer text)
 
     public static readonly (string Keys, string Action)[] Lines =
     [
-        ("W A S D  /  arrow keys", "walk (or drag the on-screen stick)"),
+        ("W  S  /  up  down", "walk forward, back up"),
+        ("A  D  /  left  right", "turn left, turn right"),
+        ("On-screen stick", "drag to walk the way you point"),
         ("J", "attack 1"),
         ("K", "attack 2"),
         ("L  /  Space", "special attack"),

@@ -20,10 +20,13 @@ public static class SoundNames
     public const string Music1 = "Music1";
     public const string Music2 = "Music2";
 
+    /// <summary>The city level's own loop.</summary>
+    public const string Music3 = "Music3";
+
     public static IReadOnlyList<string> Sounds { get; } =
         [ButtonClick, Gorilla1, Gorilla2, Hit, Blast, BuildingColapse, BulletEffect, LevelFailed, AirPlane, Helicopter];
 
-    public static IReadOnlyList<string> Music { get; } = [Music1, Music2];
+    public static IReadOnlyList<string> Music { get; } = [Music1, Music2, Music3];
 
     public static IReadOnlyList<string> All { get; } = [.. Sounds, .. Music];
 }

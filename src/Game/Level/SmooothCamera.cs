@@ -18,17 +18,39 @@ public sealed class SmooothCamera : Behaviour
     public float rotationDamping = 3f;
 
     /// <summary>
-    /// When set, a wall between the look-at point and the camera pulls the camera in front of it, so walking
-    /// along a street never leaves the view inside a building. Off by default: the plain trailing camera.
+    /// When set, the camera keeps out of buildings: where the spot behind the gorilla lies in or beyond a
+    /// building, it swings round to the nearest heading with a clear view down the street, and where there is
+    /// none, it comes in in front of the wall. Its height never changes for a wall, so it never ends up over a
+    /// roof. Off by default: the plain trailing camera.
     /// </summary>
     public bool avoidWalls;
 
-    /// <summary>How far in front of a blocking wall the camera stops.</summary>
-    public float wallMargin = 0.6f;
+    /// <summary>How far in front of a wall the camera stops.</summary>
+    public float wallMargin = 1f;
 
-    // The height the camera trails at before a wall pulls it in; damping from the pulled-in height would
-    // sink the camera a little more at every wall it passes.
-    private float _trailHeight = float.NaN;
+    /// <summary>A heading whose clear reach is at least this fraction of <see cref="distance"/> needs no swing.</summary>
+    public float clearReach = 0.7f;
+
+    /// <summary>Degrees between the headings tried when looking for a clear view.</summary>
+    private const float SweepStep = 10f;
+
+    /// <summary>How fast the camera turns to a clear heading when the one it held is blocked, per second.</summary>
+    private const float BlockedDamping = 8f;
+
+    /// <summary>Half the width of the view's footprint: rays this far to either side keep a corner off the lens.</summary>
+    private const float LensHalfWidth = 0.7f;
+
+    /// <summary>The share of <see cref="height"/> the camera comes down by when a wall brings it right in.</summary>
+    private const float SqueezeDrop = 0.5f;
+
+    private bool _placed;
+    private float _follow;
+    private float _yaw;
+    private float _reach;
+    private float _height;
+
+    /// <summary>Degrees the camera is turned away from the gorilla's trailing heading to see past a building.</summary>
+    public float swing => avoidWalls ? Mathf.DeltaAngle(_follow, _yaw) : 0f;
 
     protected override void LateUpdate()
     {
@@ -36,58 +58,136 @@ public sealed class SmooothCamera : Behaviour
             target = GameObject.Find(ObjectNames.CamLookAt)?.transform;
         if (target is null)
             return;
+        if (avoidWalls)
+            FollowAroundWalls(target);
+        else
+            Trail(target);
+    }
 
-        var wantedAngle = target.eulerAngles.Y;
-        var wantedHeight = target.position.Y + height;
+    private void Trail(Transform goal)
+    {
+        var wantedAngle = goal.eulerAngles.Y;
+        var wantedHeight = goal.position.Y + height;
         var currentAngle = transform.eulerAngles.Y;
-        var currentHeight = avoidWalls && !float.IsNaN(_trailHeight) ? _trailHeight : transform.position.Y;
+        var currentHeight = transform.position.Y;
 
         var dt = Time.deltaTime;
         var angle = currentAngle + Mathf.DeltaAngle(currentAngle, wantedAngle) * Mathf.Clamp01(rotationDamping * dt);
         var y = currentHeight + (wantedHeight - currentHeight) * Mathf.Clamp01(heightDamping * dt);
 
         var heading = Rotation.Euler(0f, angle, 0f);
-        var p = target.position - Vector3.Transform(Vector3.UnitZ, heading) * distance;
+        var p = goal.position - Vector3.Transform(Vector3.UnitZ, heading) * distance;
         transform.position = new Vector3(p.X, y, p.Z);
-        transform.LookAt(target);
-        _trailHeight = y;
-        if (avoidWalls)
-            KeepInFrontOfWalls();
+        transform.LookAt(goal);
     }
 
-    private void KeepInFrontOfWalls()
+    private void FollowAroundWalls(Transform goal)
     {
-        // First lift the camera over what blocks the view (rising smoothly), and only while it is still
-        // blocked pull it in front of the wall.
-        var trailing = transform.position;
-        var needed = 0f;
-        for (var step = 0; step <= 4 && Blocked(trailing + new Vector3(0f, needed, 0f), out _); step++)
-            needed = (step + 1) * LiftStep;
-        if (needed > MaxLift)
-            needed = MaxLift;
-        _lift = Mathf.MoveTowards(_lift, needed, LiftSpeed * Time.unscaledDeltaTime);
-        var lifted = trailing + new Vector3(0f, _lift, 0f);
-        transform.position = Blocked(lifted, out var hit)
-            ? target!.position + Vector3.Normalize(lifted - target.position) * MathF.Max(0f, hit.distance - wallMargin)
-            : lifted;
-        transform.LookAt(target!);
+        if (!_placed)
+        {
+            // Carry on from wherever the scene put the camera.
+            _placed = true;
+            _follow = _yaw = transform.eulerAngles.Y;
+            _height = transform.position.Y;
+            _reach = distance;
+        }
+        var dt = Time.deltaTime;
+        var from = goal.position;
+        _follow += Mathf.DeltaAngle(_follow, goal.eulerAngles.Y) * Mathf.Clamp01(rotationDamping * dt);
+        _height += (from.Y + height - _height) * Mathf.Clamp01(heightDamping * dt);
+
+        if (Clear(from, _yaw))
+        {
+            // Trail the gorilla's heading as far as the view stays clear on the way there, so the camera
+            // never sweeps through a building to get behind it.
+            _yaw = TowardsFollow(from);
+        }
+        else
+        {
+            // The spot the camera held is blocked now (the gorilla walked on or turned): hurry round to the
+            // nearest clear heading, coming in in front of walls on the way.
+            var free = NearestClear(from, _yaw);
+            _yaw += Mathf.DeltaAngle(_yaw, free) * Mathf.Clamp01(BlockedDamping * dt);
+        }
+        _follow = _yaw + Mathf.DeltaAngle(_yaw, _follow);
+        var reach = Reach(from, _yaw);
+        // In at once, so no frame sees through a wall; out again gently once the way is clear.
+        _reach = reach < _reach ? reach : Mathf.MoveTowards(_reach, reach, distance * 1.5f * dt);
+
+        // Brought in close, the camera also comes down part of the way, so it looks past the gorilla's
+        // shoulder along the street rather than down on its head.
+        var y = _height - height * SqueezeDrop * (1f - _reach / distance);
+        var back = Back(_yaw);
+        transform.position = new Vector3(from.X + back.X * _reach, y, from.Z + back.Z * _reach);
+        transform.LookAt(goal);
     }
 
-    private const float LiftStep = 6f;
-    private const float MaxLift = 30f;
-    private const float LiftSpeed = 25f;
-    private float _lift;
-
-    private bool Blocked(Vector3 cameraAt, out RaycastHit hit)
+    private float TowardsFollow(Vector3 from)
     {
-        var from = target!.position;
-        var toCamera = cameraAt - from;
-        var length = toCamera.Length();
-        hit = default;
-        if (length < 1e-3f)
-            return false;
+        var turn = Mathf.DeltaAngle(_yaw, _follow);
+        var yaw = _yaw;
+        for (var done = 0f; done < MathF.Abs(turn);)
+        {
+            done = MathF.Min(MathF.Abs(turn), done + SweepStep);
+            var next = _yaw + MathF.CopySign(done, turn);
+            if (!Clear(from, next))
+                break;
+            yaw = next;
+        }
+        return yaw;
+    }
+
+    /// <summary>The clear heading nearest <paramref name="yaw"/>; the one with the longest reach when none is clear.</summary>
+    private float NearestClear(Vector3 from, float yaw)
+    {
+        // At equal turns, towards the gorilla's heading first, so the camera comes round behind it.
+        var side = Mathf.DeltaAngle(yaw, _follow) < 0f ? -1f : 1f;
+        var best = yaw;
+        var bestReach = Reach(from, yaw);
+        for (var turn = SweepStep; turn <= 180f; turn += SweepStep)
+            for (var way = 0; way < 2; way++)
+            {
+                var next = yaw + (way == 0 ? turn * side : -turn * side);
+                var r = Reach(from, next);
+                if (r >= distance * clearReach)
+                    return next;
+                if (r > bestReach + 0.5f)
+                {
+                    best = next;
+                    bestReach = r;
+                }
+            }
+        return best;
+    }
+
+    private bool Clear(Vector3 from, float yaw) => Reach(from, yaw) >= distance * clearReach;
+
+    /// <summary>
+    /// How far behind the look-at point, along <paramref name="yaw"/>, the camera can stand clear of buildings.
+    /// The rays run level at the look-at point's height: anything standing taller than that would either hide
+    /// the gorilla or put the camera inside or over it.
+    /// </summary>
+    private float Reach(Vector3 from, float yaw)
+    {
+        var back = Back(yaw);
+        var side = new Vector3(back.Z, 0f, -back.X) * LensHalfWidth;
+        var length = distance + wallMargin;
+        var reach = MathF.Min(ClearLength(from, back, length), MathF.Min(ClearLength(from + side, back, length), ClearLength(from - side, back, length)));
+        return MathF.Max(0.5f, MathF.Min(distance, reach - wallMargin));
+    }
+
+    private static float ClearLength(Vector3 from, Vector3 direction, float length)
+    {
         // Only still things count as walls: a car or a person crossing the view should not make it jump.
-        return Physics.Raycast(from, toCamera / length, out hit, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
-            && hit.collider.attachedRigidbody is null;
+        if (Physics.Raycast(from, direction, out var hit, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            && hit.collider.attachedRigidbody is null)
+            return hit.distance;
+        return length;
+    }
+
+    private static Vector3 Back(float yaw)
+    {
+        var radians = yaw * (MathF.PI / 180f);
+        return new Vector3(-MathF.Sin(radians), 0f, -MathF.Cos(radians));
     }
 }

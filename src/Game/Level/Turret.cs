@@ -33,6 +33,9 @@ public sealed class Turret : Behaviour
     /// <summary>Seconds between two searches for the nearest target.</summary>
     public const float SearchPeriod = 0.5f;
 
+    // One list for every turret's search: the lookup runs twice a second per turret and should not allocate.
+    [ThreadStatic] private static List<GameObject>? s_candidates;
+
     // Turrets that start together share the period between their first searches, so that a level's worth of
     // them never scans the scene in the same frame.
     protected override void Start() => InvokeRepeating(nameof(UpdateTarget), FirstSearchDelay(), SearchPeriod);
@@ -52,7 +55,9 @@ public sealed class Turret : Behaviour
         var here = transform.position;
         GameObject? nearest = null;
         var shortest = float.PositiveInfinity;
-        foreach (var candidate in GameObject.FindGameObjectsWithTag(enemyTag))
+        var candidates = s_candidates ??= new List<GameObject>();
+        GameObject.FindGameObjectsWithTag(enemyTag, candidates);
+        foreach (var candidate in candidates)
         {
             var distance = Vector3.Distance(here, candidate.transform.position);
             if (distance < shortest)
@@ -71,6 +76,7 @@ public sealed class Turret : Behaviour
         {
             target = null;
         }
+        candidates.Clear();
     }
 
     protected override void Update()
@@ -97,7 +103,9 @@ public sealed class Turret : Behaviour
             return;
         }
 
-        if (fireCountdown <= 0f && PlayerManager.Instance is { gorillaPower: > 0f })
+        // The gorilla's health only gates shots at the gorilla; a target with vital values is a
+        // tower-defence enemy, and that mode has no gorilla.
+        if (fireCountdown <= 0f && (targetEnemy is not null || PlayerManager.Instance is { gorillaPower: > 0f }))
         {
             Shoot();
             fireCountdown = 1f / fireRate;

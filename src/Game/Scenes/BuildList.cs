@@ -28,5 +28,6 @@ public static class BuildList
         engine.RegisterScene(ShowcaseScene.BuildIndex, ShowcaseScene.Name, ShowcaseScene.Build);
         engine.RegisterScene(Samples.Shooter.ShooterDemoScene.BuildIndex, Samples.Shooter.ShooterDemoScene.Name, Samples.Shooter.ShooterDemoScene.Build);
         engine.RegisterScene(Samples.Damage.RagdollDemoScene.BuildIndex, Samples.Damage.RagdollDemoScene.Name, Samples.Damage.RagdollDemoScene.Build);
+        Samples.TowerDefence.TowerDefenceScenes.Register(engine);
     }
 }

@@ -53,6 +53,7 @@ public static class Level3Scene
         var referee = new GameObject("GameManager");
         var ui = referee.Add<InGameUIManager>(u => u.levelManager = city.LevelSets);
         referee.With<TaskManager>();
+        referee.With<LevelMusic>();
         var hud = LevelHud.Build(ui, player, gorilla.transform, mainCamera);
         Defences.Arm(city, templatesRoot.transform, hud.Canvas);
         foreach (var set in city.LevelSets)

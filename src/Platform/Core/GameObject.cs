@@ -194,4 +194,11 @@ public sealed class GameObject : EngineObject
     public static GameObject? FindWithTag(string tag) => Engine.Current.Scenes.FindWithTag(tag);
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.Scenes.FindAllWithTag(tag);
+
+    /// <summary>The same search into a list the caller keeps, for lookups made every frame or twice a second.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        Engine.Current.Scenes.CollectWithTag(tag, results);
+    }
 }

@@ -11,7 +11,8 @@ namespace SkylineSmash.Platform;
 /// is off centre, <see cref="onMoveEnd"/> when it returns, and <see cref="onTouchUp"/> when the finger lets go.
 /// While <see cref="ignoreDrags"/> is set (or <see cref="ShouldIgnoreDrags"/> says so) it takes no steering
 /// at all, keys included, and a move under way ends; the finger's release is still reported.
-/// Subclasses add to the release with <see cref="OnTouchUp"/> and choose how the target moves with <see cref="MoveTarget"/>.
+/// Subclasses add to the release with <see cref="OnTouchUp"/>, read the axes their own way with <see cref="AxisSteer"/>
+/// and choose how the target moves with <see cref="Drive"/> and <see cref="MoveTarget"/>.
 /// The area needs a graphic that takes hits, on its own object or a child such as the knob.
 /// </summary>
 public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
@@ -100,18 +101,25 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         else if (_touched)
             steer = _pointerDirection;
         else
-            steer = useKeys ? Clamp(new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"))) : Vector2.Zero;
+            steer = useKeys ? AxisSteer() : Vector2.Zero;
         SetDirection(steer);
         if (!_moving)
             return;
         onMove.Invoke(_direction);
         if (target is not null && IsAlive(target))
-        {
-            var (forward, right) = Heading();
-            var step = (right * _direction.X + forward * _direction.Y) * speed * Time.deltaTime;
-            if (step != Vector3.Zero)
-                MoveTarget(step);
-        }
+            Drive(_direction);
+    }
+
+    /// <summary>The steering of the axes when no finger is on the stick: "Horizontal" and "Vertical", at most 1 long.</summary>
+    protected virtual Vector2 AxisSteer() => ClampLength(new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")));
+
+    /// <summary>Walks the live target one frame in <paramref name="direction"/>, up the screen being the camera's heading.</summary>
+    protected virtual void Drive(Vector2 direction)
+    {
+        var (forward, right) = Heading();
+        var step = (right * direction.X + forward * direction.Y) * speed * Time.deltaTime;
+        if (step != Vector3.Zero)
+            MoveTarget(step);
     }
 
     protected internal override void OnDisable()
@@ -162,7 +170,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         if (!area.ScreenPointToLocal(screenPoint, out var local))
             return Vector2.Zero;
         var travel = Travel();
-        return travel > 0f ? Clamp((local - area.rect.center) / travel) : Vector2.Zero;
+        return travel > 0f ? ClampLength((local - area.rect.center) / travel) : Vector2.Zero;
     }
 
     private void SetDirection(Vector2 value)
@@ -231,5 +239,5 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         return _mainCamera;
     }
 
-    private static Vector2 Clamp(Vector2 v) => v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+    protected static Vector2 ClampLength(Vector2 v) => v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
 }

@@ -235,6 +235,31 @@ internal sealed class SceneSystem
         return list.ToArray();
     }
 
+    /// <summary>Fills <paramref name="results"/> with the active objects carrying the tag, in scene order, allocating nothing once the list has room.</summary>
+    public void CollectWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        CollectTagged(Active.roots, tag, results);
+        CollectTagged(Persistent.roots, tag, results);
+    }
+
+    private static void CollectTagged(List<GameObject> roots, string tag, List<GameObject> results)
+    {
+        for (var i = 0; i < roots.Count; i++)
+            CollectTagged(roots[i], tag, results);
+    }
+
+    private static void CollectTagged(GameObject go, string tag, List<GameObject> results)
+    {
+        if (!go.activeInHierarchyFlag)
+            return;
+        if (go.tag == tag)
+            results.Add(go);
+        var t = go.transform;
+        for (var i = 0; i < t.childCount; i++)
+            CollectTagged(t.GetChild(i).gameObject, tag, results);
+    }
+
     private GameObject? FirstObject(Func<GameObject, bool> match)
     {
         GameObject? hit = null;

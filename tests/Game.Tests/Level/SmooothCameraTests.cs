@@ -53,48 +53,148 @@ public class SmooothCameraTests
     }
 }
 
+/// <summary>
+/// The camera among buildings: a crossing of two streets 12 wide between four blocks, tall or lower than the
+/// camera, with a gorilla's look-at point 4.3 up, followed from 17 behind and 9 above.
+/// </summary>
 public class SmooothCameraWallTests
 {
-    private static (EngineHost Host, SmooothCamera Camera, Transform Target) Street(float wallHeight, bool avoidWalls)
+    private const float Street = 12f;
+    private const float Block = 60f;
+    private const float LookAtHeight = 4.3f;
+    private const float Distance = 17f;
+
+    private sealed class Crossing : IDisposable
     {
-        var host = new EngineHost(new EngineHostOptions { FrameTime = 0.1f });
-        var target = new GameObject("CamLookAt").transform;
-        target.position = new Vector3(0, 2, 0);
-        var wall = new GameObject("Wall");
-        wall.AddComponent<BoxCollider>().size = new Vector3(20, wallHeight, 1);
-        wall.transform.position = new Vector3(0, wallHeight / 2f, -5);
-        var cam = new GameObject("Camera").AddComponent<SmooothCamera>();
-        cam.avoidWalls = avoidWalls;
-        cam.transform.position = new Vector3(0, 7, -10);
-        host.Step(40);
-        return (host, cam, target);
+        public Crossing(float blockHeight)
+        {
+            Host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+            foreach (var (sx, sz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+            {
+                var block = new GameObject("Block");
+                block.AddComponent<BoxCollider>().size = new Vector3(Block, blockHeight, Block);
+                block.transform.position = new Vector3(sx * (Street + Block) / 2f, blockHeight / 2f, sz * (Street + Block) / 2f);
+            }
+            Target = new GameObject("CamLookAt").transform;
+            var go = new GameObject("Camera");
+            Lens = go.AddComponent<Camera>();
+            Lens.fieldOfView = 55f;
+            Follow = go.AddComponent<SmooothCamera>();
+            Follow.avoidWalls = true;
+            Follow.distance = Distance;
+            Follow.height = 9f;
+        }
+
+        public EngineHost Host { get; }
+
+        public Transform Target { get; }
+
+        public Camera Lens { get; }
+
+        public SmooothCamera Follow { get; }
+
+        public Vector3 Eye => Follow.transform.position;
+
+        /// <summary>Puts the gorilla at a spot and heading, the camera where it would trail from, and lets it settle.</summary>
+        public void Settle(Vector3 spot, float heading)
+        {
+            Target.position = spot with { Y = LookAtHeight };
+            Target.eulerAngles = new Vector3(0f, heading, 0f);
+            Follow.transform.position = Target.position - Target.forward * Distance + new Vector3(0f, 9f, 0f);
+            Follow.transform.LookAt(Target);
+            Host.Step(180);
+        }
+
+        public void Dispose() => Host.Dispose();
     }
 
-    private static bool Sees(SmooothCamera cam, Transform target)
+    /// <summary>Fails unless the camera stands in the open, over the street, and sees the look-at point.</summary>
+    private static void AssertInTheStreet(Crossing c, string when)
     {
-        var d = cam.transform.position - target.position;
-        return !Physics.Raycast(target.position, Vector3.Normalize(d), d.Length());
+        var eye = c.Eye;
+        Assert.True(Physics.OverlapSphere(eye, 0.5f).Length == 0, $"{when}: the camera at {eye} is inside a building");
+        Assert.False(Physics.Raycast(eye, -Vector3.UnitY, eye.Y), $"{when}: the camera at {eye} rests over a roof");
+        Assert.False(Physics.Linecast(eye, c.Target.position), $"{when}: a building hides the gorilla from {eye}");
+    }
+
+    private static float Reach(Crossing c) => new Vector2(c.Eye.X - c.Target.position.X, c.Eye.Z - c.Target.position.Z).Length();
+
+    [Theory]
+    [InlineData(40f, 0f)]
+    [InlineData(40f, 180f)]
+    [InlineData(10f, 0f)]   // blocks lower than the camera: looking over them would put it on a roof
+    [InlineData(10f, 270f)]
+    public void Walking_down_a_street_the_camera_trails_at_full_distance_and_sees_the_street_ahead(float blockHeight, float heading)
+    {
+        using var c = new Crossing(blockHeight);
+        var along = Rotation.Euler(0f, heading, 0f);
+        c.Settle(Vector3.Transform(new Vector3(0f, 0f, -40f), along), heading);
+
+        AssertInTheStreet(c, "settled");
+        Assert.Equal(Distance, Reach(c), 0.1f);
+        Assert.Equal(0f, c.Follow.swing, 0.5f);
+        var ahead = (c.Target.position + c.Target.forward * 25f) with { Y = 0.5f };
+        var seen = c.Lens.WorldToViewportPoint(ahead);
+        Assert.True(seen.Z > 0f && seen.X is > 0.1f and < 0.9f && seen.Y is > 0.05f and < 0.95f, $"the street 25 ahead shows at {seen}");
+        Assert.False(Physics.Linecast(c.Eye, ahead), "the street ahead is hidden");
     }
 
     [Theory]
-    [InlineData(12f)]   // low enough to look over
-    [InlineData(200f)]  // too tall: the camera comes in front of it
-    public void With_wall_avoidance_the_gorilla_stays_in_view(float wallHeight)
+    [InlineData(40f, 90f)]
+    [InlineData(40f, 270f)]
+    [InlineData(10f, 90f)]
+    [InlineData(40f, 60f)]
+    [InlineData(10f, 120f)]
+    public void Facing_across_a_narrow_street_the_camera_swings_to_look_along_it_instead_of_squeezing_in(float blockHeight, float heading)
     {
-        var (host, cam, target) = Street(wallHeight, avoidWalls: true);
-        using var _ = host;
-        Assert.True(Sees(cam, target), $"camera at {cam.transform.position}");
-        Assert.True(Vector3.Dot(cam.transform.forward, Vector3.Normalize(target.position - cam.transform.position)) > 0.999f);
-        if (wallHeight > 100f)
-            Assert.InRange(cam.transform.position.Z, -5f, 0f);
+        using var c = new Crossing(blockHeight);
+        c.Settle(new Vector3(0f, 0f, -40f), heading); // in the street along z, well before the crossing
+
+        AssertInTheStreet(c, "settled");
+        Assert.True(Reach(c) >= 0.7f * Distance, $"the camera was squeezed to {Reach(c)} from the gorilla");
+        Assert.True(MathF.Abs(c.Follow.swing) > 10f, "the camera did not swing");
+        var toGorilla = Vector3.Normalize(c.Target.position - c.Eye);
+        Assert.True(Vector3.Dot(c.Follow.transform.forward, toGorilla) > 0.999f, "the camera looks at the gorilla");
+    }
+
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(10f)]
+    public void Turning_a_corner_the_camera_never_enters_a_building_and_settles_behind_again(float blockHeight)
+    {
+        using var c = new Crossing(blockHeight);
+        c.Settle(new Vector3(0f, 0f, -45f), 0f);
+        var dt = c.Host.FrameTime;
+        var frame = 0;
+        void Walk(float seconds, float turnRate)
+        {
+            for (var i = 0; i < (int)(seconds / dt); i++, frame++)
+            {
+                c.Target.eulerAngles = new Vector3(0f, c.Target.eulerAngles.Y + turnRate * dt, 0f);
+                c.Target.position += c.Target.forward * (12f * dt);
+                c.Host.Step();
+                AssertInTheStreet(c, $"frame {frame}");
+                Assert.True(Reach(c) > 4f, $"frame {frame}: squeezed to {Reach(c)}");
+            }
+        }
+
+        Walk(45f / 12f, 0f);   // up to the middle of the crossing
+        Walk(0.6f, 150f);      // a right turn of 90 degrees
+        Walk(4f, 0f);          // and on down the street along x
+
+        Assert.Equal(90f, c.Target.eulerAngles.Y, 1f);
+        Assert.Equal(Distance, Reach(c), 0.3f);
+        Assert.Equal(0f, c.Follow.swing, 2f);
     }
 
     [Fact]
-    public void Without_it_the_camera_trails_as_usual_even_behind_a_wall()
+    public void Without_avoidance_the_camera_trails_as_usual_even_inside_a_building()
     {
-        var (host, cam, target) = Street(12f, avoidWalls: false);
-        using var _ = host;
-        Assert.False(Sees(cam, target));
-        Assert.InRange(cam.transform.position.Z, -10.5f, -9.5f);
+        using var c = new Crossing(40f);
+        c.Follow.avoidWalls = false;
+        c.Settle(new Vector3(0f, 0f, -40f), 90f);
+
+        Assert.Equal(Distance, Reach(c), 0.1f);
+        Assert.True(Physics.OverlapSphere(c.Eye, 0.5f).Length > 0);
     }
 }

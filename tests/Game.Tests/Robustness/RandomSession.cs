@@ -352,6 +352,9 @@ internal sealed class RandomSession : IDisposable
         var scale = Time.timeScale;
         var ui = InGameUIManager.Instance;
         var player = PlayerManager.Instance;
+        // The tower-defence sample has no city referee; its own pause panel is what freezes it.
+        if (ui is null && Singleton<Game.Samples.TowerDefence.PauseMenu>.Instance is { ui: { } towerPause })
+            return towerPause.activeSelf == (scale == 0f) ? null : $"time scale {F(scale)} with the tower-defence pause panel {(towerPause.activeSelf ? "up" : "down")}";
         if (ui is null)
             return scale == 1f ? null : $"time scale {F(scale)} with no level running";
 

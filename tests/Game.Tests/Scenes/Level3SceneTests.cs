@@ -137,4 +137,22 @@ public class Level3SceneTests
         Assert.Equal(markers, ui.TargetsValue);
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(int.MaxValue.ToString()));
     }
+
+    [Fact]
+    public void The_blood_overlay_is_drawn_under_the_health_bar_the_buttons_and_the_map()
+    {
+        using var host = OpenLevel();
+        BleedBehavior.BloodAmount = 0.7f;
+        host.Step();
+        var graphics = new List<Graphic>();
+        Ui.CollectGraphics(graphics);
+        var blood = graphics.FindIndex(g => g.gameObject.name == "BloodOverlay");
+
+        Assert.True(blood >= 0, "the overlay is not drawn");
+        foreach (var name in new[] { "HealthFill", "Attack1Button", "Attack2Button", "SpecialButton", "MiniMap", "Joystick", "PauseButton" })
+        {
+            var above = graphics.FindIndex(g => g.gameObject.name == name);
+            Assert.True(above > blood, $"{name} is drawn at {above}, under the blood at {blood}");
+        }
+    }
 }

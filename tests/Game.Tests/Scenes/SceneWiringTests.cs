@@ -32,6 +32,10 @@ public class SceneWiringTests
         [(typeof(Turret), nameof(Turret.impactLight))] = "laser turrets only",
         // Kept for the designer's set-up; the camera follows its target.
         [(typeof(SmooothCamera), nameof(SmooothCamera.PlayerPos))] = "read by nothing",
+        // The tower-defence sample: lasers fire no rounds, plots start empty, bars are lent to copies as they come out.
+        [(typeof(Turret), nameof(Turret.bulletPrefab))] = "laser turrets only",
+        [(typeof(Game.Samples.TowerDefence.Node), nameof(Game.Samples.TowerDefence.Node.turret))] = "built by the player",
+        [(typeof(Game.Samples.TowerDefence.EnemyTurret), nameof(Game.Samples.TowerDefence.EnemyTurret.healthBar))] = "lent when a copy comes out; templates never do",
         // Made on first use.
         [(typeof(FocusRing), nameof(FocusRing.ring))] = "drawn when a button first takes the focus",
         // The switcher serves eight panels; the main menu has three of them.

@@ -144,14 +144,16 @@ public static class Defences
     }
 
     private static GameObject TurretBulletTemplate(Transform root, GameObject impactEffect, ShotPool? impactPool) =>
-        Ball("TurretBullet", root, 0.5f, s_tracer).With<PooledShot>().With<Bullet>(bullet =>
-        {
-            bullet.impactEffect = impactEffect;
-            bullet.impactPool = impactPool;
-        });
+        BulletLooks.Dress(Ball("TurretBullet", root, 0.5f, s_tracer), tracerLength: 8f, tracerWidth: 0.4f, flashSize: 3f)
+            .With<PooledShot>()
+            .With<Bullet>(bullet =>
+            {
+                bullet.impactEffect = impactEffect;
+                bullet.impactPool = impactPool;
+            });
 
     private static GameObject SoldierBulletTemplate(Transform root, GameObject impactEffect, ShotPool? impactPool) =>
-        Ball("SoldierBullet", root, 0.2f, s_tracer)
+        BulletLooks.Dress(Ball("SoldierBullet", root, 0.2f, s_tracer), tracerLength: 4f, tracerWidth: 0.2f, flashSize: 1.5f)
             .With<Rigidbody>(body => body.useGravity = false)
             .With<RecycleTime>()
             .With<PooledShot>()
@@ -171,6 +173,8 @@ public static class Defences
     private static BleedBehavior BloodOverlay(Canvas canvas)
     {
         var go = canvas.transform.Child("BloodOverlay");
+        // Drawn first, under the HUD: the hit reddens the view of the city, not the health bar and buttons.
+        go.transform.SetAsFirstSibling();
         go.Add<RectTransform>().Stretch();
         var image = go.Add<Image>(i =>
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkylineSmash.Game.Ads;
 using SkylineSmash.Game.Art.Hud;
 using SkylineSmash.Game.Frontend;
+using SkylineSmash.Game.Samples.TowerDefence;
 using SkylineSmash.Game.Scenes.Level;
 using SkylineSmash.Platform;
 using static SkylineSmash.Game.Scenes.Level.HudWidgets;
@@ -10,7 +11,7 @@ namespace SkylineSmash.Game.Scenes.Frontend;
 
 /// <summary>
 /// The main menu: the gorilla on its street corner at dusk behind a title panel (title, coins, play,
-/// settings and store), a settings panel (sound, language, privacy policy) and a store panel (a coin video).
+/// settings and store), a settings panel (sound, language, privacy policy, the sample modes) and a store panel (a coin video).
 /// </summary>
 public static class MainMenuScene
 {
@@ -39,7 +40,7 @@ public static class MainMenuScene
 
         var canvas = MenuScreen.Canvas("MenuCanvas").transform;
         menu.TitlePanel = TitlePanel(canvas, menu, compatibility);
-        menu.SettingPanel = SettingPanel(canvas, menu);
+        menu.SettingPanel = SettingPanel(canvas, menu, menuObject.AddComponent<LoadExamples>());
         menu.StorePanel = StorePanel(canvas, menu);
         switcher.MainMenu = menu.TitlePanel;
         switcher.Settings = menu.SettingPanel;
@@ -75,7 +76,7 @@ public static class MainMenuScene
         return panel.gameObject;
     }
 
-    private static GameObject SettingPanel(Transform canvas, MainMenuHandler menu)
+    private static GameObject SettingPanel(Transform canvas, MainMenuHandler menu, LoadExamples examples)
     {
         var card = new MenuPanel("SettingPanel", canvas, PanelWidth, Texts.Settings);
         var sound = card.Pill("SoundButton", Texts.SoundOn, HudIcon.SoundOn, HudStyle.Again, menu.SoundOnOff, PanelButton, gapBefore: 32f);
@@ -89,6 +90,7 @@ public static class MainMenuScene
         menu.ChineseFace = chinese.GetComponent<Image>();
         menu.EnglishFace = english.GetComponent<Image>();
         card.Pill("PrivacyButton", Texts.PrivacyPolicy, HudIcon.Star, HudStyle.Rate, menu.OpenPrivacyPolicy, PanelButton, height: 96f, gapBefore: 28f);
+        card.Pill("ExtrasButton", Texts.Extras, HudIcon.Play, HudStyle.Leave, () => examples.LoadExample(TowerDefenceScenes.Menu), PanelButton, height: 96f, gapBefore: 16f);
         card.CloseButton("SettingCloseButton", menu.CallTitlePanel);
         return card.Finish();
     }

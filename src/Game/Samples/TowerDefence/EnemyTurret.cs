@@ -1,0 +1,50 @@
+using SkylineSmash.Game.Level;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Samples.TowerDefence;
+
+/// <summary>An enemy's vital values: its walking speed, which laser hits slow, and its health, which pays its worth when it runs out.</summary>
+public sealed class EnemyTurret : Behaviour, IVitals
+{
+    public float startSpeed = 10f;
+    public float speed;
+    public float startHealth = 100f;
+    private float health;
+    public int worth = 50;
+    public GameObject? deathEffect;
+    public Image? healthBar;
+    private bool isDead;
+
+    public float Health => health;
+
+    public bool IsDead => isDead;
+
+    // Also on waking, so a hit in the frame the enemy appears finds it at full health.
+    protected override void Awake() => Start();
+
+    protected override void Start()
+    {
+        speed = startSpeed;
+        health = startHealth;
+    }
+
+    public void TakeDamage(float amount)
+    {
+        health -= amount;
+        if (healthBar is not null)
+            healthBar.fillAmount = health / startHealth;
+        if (health <= 0f && !isDead)
+            Die();
+    }
+
+    public void Slow(float pct) => speed = startSpeed * (1f - pct);
+
+    private void Die()
+    {
+        isDead = true;
+        PlayerStats.Money += worth;
+        Spawning.Effect(deathEffect, transform.position);
+        WaveSpawner.EnemiesAlive--;
+        Destroy(gameObject);
+    }
+}

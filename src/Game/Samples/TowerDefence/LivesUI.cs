@@ -1,0 +1,20 @@
+using System.Globalization;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Samples.TowerDefence;
+
+/// <summary>Shows the lives left as "20 LIVES".</summary>
+public sealed class LivesUI : Behaviour
+{
+    public Text? livesText;
+
+    private int _shown = int.MinValue;
+
+    protected override void Update()
+    {
+        if (livesText is null || PlayerStats.Lives == _shown)
+            return;
+        _shown = PlayerStats.Lives;
+        livesText.text = _shown.ToString(CultureInfo.InvariantCulture) + " LIVES";
+    }
+}

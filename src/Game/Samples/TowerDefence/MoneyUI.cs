@@ -1,0 +1,20 @@
+using System.Globalization;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Samples.TowerDefence;
+
+/// <summary>Shows the bank as "$400".</summary>
+public sealed class MoneyUI : Behaviour
+{
+    public Text? moneyText;
+
+    private int _shown = int.MinValue;
+
+    protected override void Update()
+    {
+        if (moneyText is null || PlayerStats.Money == _shown)
+            return;
+        _shown = PlayerStats.Money;
+        moneyText.text = "$" + _shown.ToString(CultureInfo.InvariantCulture);
+    }
+}
