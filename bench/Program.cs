@@ -8,7 +8,7 @@ namespace SkylineSmash.Bench;
 /// `dotnet run -c Release --project bench -- frames` runs the quick frame-cost and allocation check;
 /// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update;
 /// `dotnet run -c Release --project bench -- ragdolls` the frame costs of the shooter and ragdoll samples;
-/// `-- menus` the allocation check of the front end's screens;
+/// `-- menus` the allocation check of the front end's screens; `-- fight` that of a gunfight in the city;
 /// `-- towerdefence` the frame cost of the tower-defence stress level;
 /// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it;
 /// `-- loadtimes` times its first and later loads.
@@ -17,6 +17,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "fight")
+            return FightFrames.Run();
         if (args.Length > 0 && args[0] == "towerdefence")
             return TowerDefenceFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 1200);
         if (args.Length > 0 && args[0] == "menus")

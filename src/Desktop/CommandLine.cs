@@ -26,7 +26,10 @@ internal static class CommandLine
           --screenshot FILE   with --frames: save the last frame as PNG into an existing folder
           --demo-input STEPS  scripted input, "FRAME:ACTION:ARGUMENT;..." with ACTION key, hold,
                               release (a key name), button (a virtual button), tap (a widget's
-                              object name) or ad:close
+                              object name), mouse or click (a window pixel X,Y from the top
+                              left; the mouse then stays there), wait (a scene's name: later
+                              steps wait until it runs), ad:close, or ad:auto (close every
+                              ad screen from then on, as soon as it can be closed)
           --headless          no window and no audio; fixed 1/60 s frames; with --frames,
                               print frame-time, allocation and running-slowly figures
           --paced             with --headless --frames: keep the frames to real time

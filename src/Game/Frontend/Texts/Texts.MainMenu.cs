@@ -10,6 +10,9 @@ public static partial class Texts
     public static readonly Phrase LanguageLabel = new("语言", "Language");
     public static readonly Phrase PrivacyPolicy = new("隐私政策", "Privacy policy");
     public static readonly Phrase Extras = new("小游戏", "Extras");
+    public static readonly Phrase TowerDefence = new("塔防", "Tower defence");
+    public static readonly Phrase ShooterRange = new("射击场", "Shooter range");
+    public static readonly Phrase Ragdolls = new("布娃娃", "Ragdolls");
     public static readonly Phrase StoreBody = new("看完一段视频即可获得 500 金币。", "Watch a video to the end to earn 500 coins.");
     public static readonly Phrase WatchForCoins = new("看视频 +500", "Watch: +500");
     public static readonly Phrase MenuHint = new("方向键选择，回车确认，Esc 返回", "Arrows to choose, Enter to press, Esc to go back");

@@ -13,10 +13,12 @@ public sealed class CompleteLevel : Behaviour
 
     public void Continue()
     {
-        Prefs.SetInt(SaveKeys.LevelReached, levelToUnlock);
+        // Replaying an earlier level must not take back levels already unlocked.
+        var reached = Prefs.GetInt(SaveKeys.LevelReached, 1);
+        if (levelToUnlock > reached)
+            Prefs.SetInt(SaveKeys.LevelReached, levelToUnlock);
         SceneFader.Go(screenFader, nextLevel);
     }
 
     public void Menu() => SceneFader.Go(screenFader, menuSceneName);
-
 }

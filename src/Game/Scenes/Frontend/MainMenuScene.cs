@@ -1,7 +1,10 @@
 using System.Numerics;
 using SkylineSmash.Game.Ads;
 using SkylineSmash.Game.Art.Hud;
+using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Frontend;
+using SkylineSmash.Game.Samples.Damage;
+using SkylineSmash.Game.Samples.Shooter;
 using SkylineSmash.Game.Samples.TowerDefence;
 using SkylineSmash.Game.Scenes.Level;
 using SkylineSmash.Platform;
@@ -40,7 +43,11 @@ public static class MainMenuScene
 
         var canvas = MenuScreen.Canvas("MenuCanvas").transform;
         menu.TitlePanel = TitlePanel(canvas, menu, compatibility);
-        menu.SettingPanel = SettingPanel(canvas, menu, menuObject.AddComponent<LoadExamples>());
+        var examples = menuObject.AddComponent<LoadExamples>();
+        GameObject? settings = null, extras = null;
+        extras = ExtrasPanel(canvas, examples, back: () => Swap(extras, settings));
+        settings = SettingPanel(canvas, menu, openExtras: () => Swap(settings, extras));
+        menu.SettingPanel = settings;
         menu.StorePanel = StorePanel(canvas, menu);
         switcher.MainMenu = menu.TitlePanel;
         switcher.Settings = menu.SettingPanel;
@@ -76,7 +83,7 @@ public static class MainMenuScene
         return panel.gameObject;
     }
 
-    private static GameObject SettingPanel(Transform canvas, MainMenuHandler menu, LoadExamples examples)
+    private static GameObject SettingPanel(Transform canvas, MainMenuHandler menu, Action openExtras)
     {
         var card = new MenuPanel("SettingPanel", canvas, PanelWidth, Texts.Settings);
         var sound = card.Pill("SoundButton", Texts.SoundOn, HudIcon.SoundOn, HudStyle.Again, menu.SoundOnOff, PanelButton, gapBefore: 32f);
@@ -90,9 +97,30 @@ public static class MainMenuScene
         menu.ChineseFace = chinese.GetComponent<Image>();
         menu.EnglishFace = english.GetComponent<Image>();
         card.Pill("PrivacyButton", Texts.PrivacyPolicy, HudIcon.Star, HudStyle.Rate, menu.OpenPrivacyPolicy, PanelButton, height: 96f, gapBefore: 28f);
-        card.Pill("ExtrasButton", Texts.Extras, HudIcon.Play, HudStyle.Leave, () => examples.LoadExample(TowerDefenceScenes.Menu), PanelButton, height: 96f, gapBefore: 16f);
+        card.Pill("ExtrasButton", Texts.Extras, HudIcon.Play, HudStyle.Leave, openExtras, PanelButton, height: 96f, gapBefore: 16f);
         card.CloseButton("SettingCloseButton", menu.CallTitlePanel);
         return card.Finish();
+    }
+
+    /// <summary>The sample modes, a button each; closing it goes back to the settings it was opened from.</summary>
+    private static GameObject ExtrasPanel(Transform canvas, LoadExamples examples, Action back)
+    {
+        var card = new MenuPanel("ExtrasPanel", canvas, PanelWidth, Texts.Extras);
+        card.Pill("TowerDefenceButton", Texts.TowerDefence, HudIcon.Play, HudStyle.Go,
+            () => examples.LoadExample(TowerDefenceScenes.Menu), PanelButton, gapBefore: 32f);
+        card.Pill("ShooterRangeButton", Texts.ShooterRange, HudIcon.Play, HudStyle.Smash,
+            () => examples.LoadExample(ShooterDemoScene.Name), PanelButton);
+        card.Pill("RagdollsButton", Texts.Ragdolls, HudIcon.Play, HudStyle.Special,
+            () => examples.LoadExample(RagdollDemoScene.Name), PanelButton);
+        card.CloseButton("ExtrasCloseButton", back);
+        return card.Finish();
+    }
+
+    private static void Swap(GameObject? from, GameObject? to)
+    {
+        SoundService.Instance?.PlaySound(SoundNames.ButtonClick);
+        from?.SetActive(false);
+        to?.SetActive(true);
     }
 
     private static GameObject StorePanel(Transform canvas, MainMenuHandler menu)

@@ -79,6 +79,19 @@ public class TowerDefenceScreensTests
     }
 
     [Fact]
+    public void Winning_an_earlier_level_again_keeps_the_progress_already_made()
+    {
+        using var level = new TowerDefenceFixture(beforeLoad: () => Prefs.SetInt(SaveKeys.LevelReached, 3),
+            beforeStart: f => f.Spawner.waves = []);
+        level.WaitForTheFader();
+        level.Host.ClickButton("ContinueLevelButton");
+        level.Host.StepSeconds(1f);
+
+        Assert.Equal(3, Prefs.GetInt(SaveKeys.LevelReached));
+        Assert.Equal(TowerDefenceScenes.Level2, level.Host.ActiveScene.name);
+    }
+
+    [Fact]
     public void A_level_chosen_in_the_list_opens_after_the_fade()
     {
         using var level = new TowerDefenceFixture(TowerDefenceScenes.LevelSelect);
@@ -131,8 +144,11 @@ public class TowerDefenceScreensTests
         Assert.Equal(after != name, menu.Host.Log.Lines.Contains($"No example scene called \"{name}\" is registered."));
     }
 
-    [Fact]
-    public void The_game_menu_opens_the_mode_from_its_settings_panel()
+    [Theory]
+    [InlineData("TowerDefenceButton", TowerDefenceScenes.Menu)]
+    [InlineData("ShooterRangeButton", "ShooterDemo")]
+    [InlineData("RagdollsButton", "RagdollDemo")]
+    public void The_game_menu_opens_each_sample_from_its_extras_panel(string button, string scene)
     {
         using var menu = new TowerDefenceFixture(TowerDefenceScenes.GameMenu);
         menu.Host.Step(5);
@@ -140,7 +156,25 @@ public class TowerDefenceScreensTests
         menu.Host.Step(2);
         menu.Host.ClickButton("ExtrasButton");
         menu.Host.Step(2);
-        Assert.Equal(TowerDefenceScenes.Menu, menu.Host.ActiveScene.name);
+        Assert.False(GameObject.Find("SettingPanel")?.activeInHierarchy ?? false);
+        menu.Host.ClickButton(button);
+        menu.Host.Step(2);
+        Assert.Equal(scene, menu.Host.ActiveScene.name);
+    }
+
+    [Fact]
+    public void Closing_the_extras_panel_goes_back_to_the_settings()
+    {
+        using var menu = new TowerDefenceFixture(TowerDefenceScenes.GameMenu);
+        menu.Host.Step(5);
+        menu.Host.ClickButton("SettingsButton");
+        menu.Host.Step(2);
+        menu.Host.ClickButton("ExtrasButton");
+        menu.Host.Step(2);
+        menu.Host.PressKey(KeyCode.Escape);
+        menu.Host.Step(2);
+        Assert.True(GameObject.Find("SettingPanel")!.activeInHierarchy);
+        Assert.False(GameObject.Find("ExtrasPanel")?.activeInHierarchy ?? false);
     }
 
     [Theory]
