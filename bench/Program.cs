@@ -8,14 +8,18 @@ namespace SkylineSmash.Bench;
 /// `dotnet run -c Release --project bench -- frames` runs the quick frame-cost and allocation check;
 /// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update;
 /// `dotnet run -c Release --project bench -- ragdolls` the frame costs of the shooter and ragdoll samples;
-/// `-- menus` the allocation check of the front end's screens.
-/// `-- towerdefence` the frame cost of the tower-defence stress level.
-/// `-- debris` the frame cost of the city level with 200 pieces of wreckage flying.
+/// `-- menus` the allocation check of the front end's screens; `-- fight` that of a gunfight in the city;
+/// `-- towerdefence` the frame cost of the tower-defence stress level;
+/// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it;
+/// `-- loadtimes` times its first and later loads; `-- debris` the frame cost of the city level with 200
+/// pieces of wreckage flying.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "fight")
+            return FightFrames.Run();
         if (args.Length > 0 && args[0] == "towerdefence")
             return TowerDefenceFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 1200);
         if (args.Length > 0 && args[0] == "debris")
@@ -28,6 +32,12 @@ public static class Program
             return RadarBench.Quick();
         if (args.Length > 0 && args[0] == "ragdolls")
             return RagdollBench.Quick();
+        if (args.Length > 0 && args[0] == "lookups")
+            return SceneBench.Lookups();
+        if (args.Length > 0 && args[0] == "loadtimes")
+            return SceneBench.LoadTimes();
+        if (args.Length > 0 && args[0] == "reloads")
+            return SceneBench.Reloads(args.Length > 1 ? int.Parse(args[1]) : 50);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

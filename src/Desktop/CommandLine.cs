@@ -16,6 +16,8 @@ internal static class CommandLine
                               (default: $XDG_DATA_HOME/skyline-smash, else ~/.local/share/skyline-smash)
           --mute              no audio
           --window WxH        window size in pixels (default 1280x720)
+          --msaa on|off       4x anti-aliasing (default: on with a GPU, off on a software
+                              renderer such as llvmpipe)
           --help              show this text
 
         Capture (scripted, reproducible runs):
@@ -25,9 +27,13 @@ internal static class CommandLine
           --screenshot-every N  with --screenshot: also save every Nth frame, as FILE_frame.png
           --demo-input STEPS  scripted input, "FRAME:ACTION:ARGUMENT;..." with ACTION key, hold,
                               release (a key name), button (a virtual button), tap (a widget's
-                              object name) or ad:close
+                              object name), mouse or click (a window pixel X,Y from the top
+                              left; the mouse then stays there), wait (a scene's name: later
+                              steps wait until it runs), ad:close, or ad:auto (close every
+                              ad screen from then on, as soon as it can be closed)
           --headless          no window and no audio; fixed 1/60 s frames; with --frames,
                               print frame-time, allocation and running-slowly figures
+          --paced             with --headless --frames: keep the frames to real time
           --demo-overlay NAME open an overlay at start: controls, colliders, interstitial, black,
                               white, box, rewarded, privacy, more-games or customer-service
           --bench-render N    time N frames of the renderer against a plain drawing loop
@@ -71,6 +77,10 @@ internal static class CommandLine
                     NoValue(name, inlineValue);
                     options = options with { Headless = true };
                     break;
+                case "--paced":
+                    NoValue(name, inlineValue);
+                    options = options with { Paced = true };
+                    break;
                 case "--mute":
                     NoValue(name, inlineValue);
                     options = options with { Mute = true };
@@ -110,6 +120,18 @@ internal static class CommandLine
                         throw new UsageException($"--frame-time takes seconds above 0 and at most 0.1, not '{seconds}'.");
                     options = options with { FixedFrameTime = ft };
                     break;
+                case "--msaa":
+                    var msaa = Value(name, inlineValue, args, ref i);
+                    options = options with
+                    {
+                        Msaa = msaa switch
+                        {
+                            "on" => true,
+                            "off" => false,
+                            _ => throw new UsageException($"--msaa takes on or off, not '{msaa}'."),
+                        },
+                    };
+                    break;
                 case "--window":
                     var (w, h) = ParseWindowSize(Value(name, inlineValue, args, ref i));
                     options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
@@ -127,6 +149,8 @@ internal static class CommandLine
             throw new UsageException($"--screenshot saves a PNG file; give a name ending in .png, not '{options.Screenshot}'.");
         if (options.Screenshot is not null && options.Headless)
             throw new UsageException("--screenshot cannot be used with --headless: there is no window to capture.");
+        if (options.Paced && (!options.Headless || options.Frames is null))
+            throw new UsageException("--paced is for counted headless runs: give --headless and --frames with it.");
         if (options.BenchRenderFrames is not null && options.Headless)
             throw new UsageException("--bench-render cannot be used with --headless: it measures drawing in the window.");
         return options;

@@ -122,7 +122,7 @@ internal static class DesktopApp
         }
         engine.Sound = new MutedSoundService();
         engine.LoadSceneNow(scene);
-        var view = new HeadlessView(clock, keepToRealTime: options.Frames is null, options.FixedFrameTime ?? HeadlessView.DefaultFrameTime);
+        var view = new HeadlessView(clock, keepToRealTime: options.Frames is null || options.Paced, options.FixedFrameTime ?? HeadlessView.DefaultFrameTime);
         if (options.Frames is { } frames)
         {
             var stats = new FrameStats(frames);
@@ -130,7 +130,7 @@ internal static class DesktopApp
             var frameTime = options.FixedFrameTime is { } t
                 ? t.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture) + " s"
                 : "1/60 s";
-            stats.WriteReport(output, $"headless, scene \"{scene}\", fixed {frameTime}");
+            stats.WriteReport(output, $"headless, scene \"{scene}\", fixed {frameTime}{(options.Paced ? ", paced to real time" : "")}");
         }
         else
         {

@@ -25,6 +25,9 @@ public sealed record DesktopOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Headless with --frames: frames kept to real time (as the window keeps them) instead of flat out.</summary>
+    public bool Paced { get; init; }
+
     public bool Mute { get; init; }
 
     /// <summary>True when --window was given (headless runs then report that size as the screen).</summary>
@@ -33,6 +36,9 @@ public sealed record DesktopOptions
     public int WindowWidth { get; init; } = DefaultWindowWidth;
 
     public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>4x multisampling on or off; null to choose by the graphics driver (off on a software rasteriser).</summary>
+    public bool? Msaa { get; init; }
 
     /// <summary>Capture: measure this many frames of the renderer against a plain raylib loop, then exit.</summary>
     public int? BenchRenderFrames { get; init; }

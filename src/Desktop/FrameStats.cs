@@ -64,8 +64,8 @@ internal sealed class FrameStats
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         writer.WriteLine(string.Format(inv, "{0}: {1} frames", title, Count));
-        writer.WriteLine(string.Format(inv, "frame time ms: mean {0:F4}  p50 {1:F4}  p95 {2:F4}  max {3:F4}",
-            MeanMs, PercentileMs(50), PercentileMs(95), MaxMs));
+        writer.WriteLine(string.Format(inv, "frame time ms: mean {0:F4}  p50 {1:F4}  p95 {2:F4}  p99 {3:F4}  max {4:F4}",
+            MeanMs, PercentileMs(50), PercentileMs(95), PercentileMs(99), MaxMs));
         writer.WriteLine(string.Format(inv, "allocated bytes per frame: mean {0:F0}  (total {1})",
             MeanAllocatedBytes, TotalAllocatedBytes));
         writer.WriteLine(string.Format(inv, "running slowly (fixed steps dropped): {0} frames", SlowFrames));

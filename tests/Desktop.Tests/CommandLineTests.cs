@@ -17,6 +17,9 @@ public class CommandLineTests
         { "--frames 1 --help --bogus", new DesktopOptions { Help = true } },
         { "-h", new DesktopOptions { Help = true } },
         { "--scene Showcase --bench-render 600", Defaults with { Scene = "Showcase", BenchRenderFrames = 600 } },
+        { "--msaa on", Defaults with { Msaa = true } },
+        { "--headless --frames 60 --paced", Defaults with { Headless = true, Frames = 60, Paced = true } },
+        { "--msaa=off", Defaults with { Msaa = false } },
         { "--frames 30 --demo-overlay rewarded", Defaults with { Frames = 30, DemoOverlay = "rewarded" } },
     };
 
@@ -48,6 +51,8 @@ public class CommandLineTests
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be used with --headless")]
     [InlineData("--bench-render 0", "--bench-render needs a whole number of at least 1")]
     [InlineData("--headless --bench-render 10", "--bench-render cannot be used with --headless")]
+    [InlineData("--headless --paced", "--paced is for counted headless runs")]
+    [InlineData("--msaa 4", "--msaa takes on or off, not '4'")]
     [InlineData("--demo-overlay popup", "--demo-overlay takes one of controls, colliders, interstitial")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {

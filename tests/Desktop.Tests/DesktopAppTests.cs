@@ -19,7 +19,7 @@ public sealed class DesktopAppTests : IDisposable
 
         Assert.Equal(DesktopApp.ExitOk, code);
         Assert.Contains("120 frames", output);
-        Assert.Matches(@"frame time ms: mean \d+\.\d+  p50 \d+\.\d+  p95 \d+\.\d+  max \d+\.\d+", output);
+        Assert.Matches(@"frame time ms: mean \d+\.\d+  p50 \d+\.\d+  p95 \d+\.\d+  p99 \d+\.\d+  max \d+\.\d+", output);
         Assert.Matches(@"allocated bytes per frame: mean \d+", output);
         Assert.Contains("running slowly (fixed steps dropped): 0 frames", output);
         var log = File.ReadAllText(Path.Combine(_dataDir, DesktopApp.LogFileName));
@@ -112,9 +112,9 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Contains("--help", error);
     }
 
-    public static readonly string[] GeneralOptions = ["--scene", "--data-dir", "--mute", "--window", "--help"];
+    public static readonly string[] GeneralOptions = ["--scene", "--data-dir", "--mute", "--window", "--msaa", "--help"];
 
-    public static readonly string[] CaptureOptions = ["--frames", "--frame-time", "--screenshot", "--demo-input", "--headless", "--demo-overlay", "--bench-render"];
+    public static readonly string[] CaptureOptions = ["--frames", "--frame-time", "--screenshot", "--demo-input", "--headless", "--paced", "--demo-overlay", "--bench-render"];
 
     [Fact]
     public void Help_lists_every_option_with_the_capture_options_under_their_own_heading()
@@ -170,6 +170,33 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Equal(DesktopApp.ExitFailed, code);
         Assert.Contains("3 script errors were logged during the run", error.ToString());
         Assert.Contains("broken on purpose", File.ReadAllText(Path.Combine(_dataDir, DesktopApp.LogFileName)));
+    }
+
+    [Fact]
+    public void Scripted_input_drives_a_headless_run()
+    {
+        var output = new StringWriter();
+        var code = DesktopApp.Run(["--headless", "--scene", "Keys", "--frames", "6", "--demo-input", "3:hold:J;5:release:J", "--data-dir", _dataDir], output, new StringWriter(),
+            engine => engine.RegisterScene(901, "Keys", () => new GameObject("Keys").AddComponent<KeyWatcher>()));
+
+        Assert.Equal(DesktopApp.ExitOk, code);
+        var log = File.ReadAllText(Path.Combine(_dataDir, DesktopApp.LogFileName));
+        Assert.Contains("J held in frame 3", log);
+        Assert.Contains("J held in frame 4", log);
+        Assert.DoesNotContain("J held in frame 2", log);
+        Assert.DoesNotContain("J held in frame 5", log);
+    }
+
+    private sealed class KeyWatcher : Behaviour
+    {
+        private int _frame;
+
+        protected override void Update()
+        {
+            _frame++;
+            if (Platform.Input.GetKey(KeyCode.J))
+                Log.Info($"J held in frame {_frame}");
+        }
     }
 
     private sealed class Faulty : Behaviour

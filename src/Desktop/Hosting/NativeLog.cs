@@ -88,8 +88,8 @@ internal static unsafe class NativeLog
 
     private static string Text(sbyte* s) => s is null ? "" : new string(s);
 
-    /// <summary>Into the log file and the kept lines, not the terminal.</summary>
-    private static void Record(string message)
+    /// <summary>Into the log file and the kept lines, not the terminal (for what only someone looking into a run needs).</summary>
+    public static void Record(string message)
     {
         if (s_book is not { } book)
             return;

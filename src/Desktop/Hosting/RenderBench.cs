@@ -1,109 +1,154 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using SkylineSmash.Desktop.Rendering;
+using SkylineSmash.Platform;
+using Renderer = SkylineSmash.Desktop.Rendering.Renderer;
 using SkylineSmash.Platform.Hosting;
-using P = SkylineSmash.Platform;
 
 namespace SkylineSmash.Desktop.Hosting;
 
 /// <summary>
-/// The renderer's cost against a plain raylib loop, in one process and one window: first the scene runs for N
-/// frames through the engine and our renderer (engine frame, scene, interface, present), uncapped; then a loop
-/// that knows nothing of the engine draws the same meshes with the same instanced calls (raylib's own mesh
-/// upload and DrawMeshInstanced, the same transforms, textures and lit shader) for N frames. Both frame rates
-/// and their ratio are printed.
+/// The renderer's mesh pass against the least that draws the same, in one process and one window (with its
+/// multisampling): the scene is run to a moment and held there; our renderer draws it (clear, culling, sorting,
+/// instance upload, the mesh draws) and records what it drew; <see cref="BareMeshPass"/> replays that record.
+/// Rounds of each alternate, so a change in the machine's load weighs on both. The moments are the level at rest
+/// and the level just after a special blast, with its debris in the air. Both sides count what they sent, and
+/// the counts are printed beside the times; a whole frame of ours (sky, effects, interface) is timed as well.
 /// </summary>
-internal sealed unsafe class RenderBench(Engine engine, Renderer renderer, TextWriter output)
+internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter output)
 {
-    public const int WarmUpFrames = 30;
-    public const int Rounds = 6;
+    public const int Rounds = 20;
+    public const int WarmUpFrames = 10;
+    public const int RestFrames = 60;
     public const float FrameTime = 1f / 60f;
 
-    private sealed record PlainBatch(Mesh Mesh, Material Material, Matrix4x4[] Transforms);
+    /// <summary>Frames from the blast key to the moment measured: the blast has gone off, its debris and dust are in the air.</summary>
+    public const int BlastFrames = 420;
+
+    /// <param name="MedianRatio">The middle of the rounds' own ratios: a burst of load elsewhere on the machine spoils a round, not the figure.</param>
+    public sealed record Moment(string Name, DrawCounts Ours, DrawCounts Bare, double OursMs, double BareMs, double FullMs, DrawCounts Full, double MedianRatio)
+    {
+        public bool CountsMatch => Ours == Bare;
+    }
+
+    public List<Moment> Results { get; } = [];
 
     public int Run(string scene, int frames)
     {
         engine.ScreenWidth = Raylib.GetScreenWidth();
         engine.ScreenHeight = Raylib.GetScreenHeight();
         engine.LoadSceneNow(scene);
+        for (var i = 0; i < RestFrames; i++)
+            StepAndDraw();
+        Results.Add(Measure("at rest", frames));
 
-        for (var i = 0; i < WarmUpFrames; i++)
-            OursFrame();
-        var drawCalls = renderer.LastDrawCalls;
-        var instances = renderer.LastInstanceCount;
+        engine.HostInput.KeyTapped(KeyCode.L);
+        for (var i = 0; i < BlastFrames; i++)
+            StepAndDraw();
+        Results.Add(Measure("blast", frames));
 
-        using var lit = LitShader.TryLoad();
-        if (lit is null)
-            return 1;
-        var batches = Snapshot(lit);
-        var camera = P.Camera.main ?? engine.Rendering.cameras[0];
-        var lighting = SceneLighting.From(engine.Rendering);
-        var clear = RaylibConvert.ToRaylib(engine.Rendering.settings.skyHorizonColor);
-        var projection = RaylibConvert.ToRaylib(camera.projectionMatrix);
-        var view = RaylibConvert.ToRaylib(camera.worldToCameraMatrix);
-        var eye = camera.transform.position;
-        void PlainFrame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(clear);
-            Raylib.BeginMode3D(new Camera3D(eye, eye + camera.transform.forward, camera.transform.up, camera.fieldOfView, CameraProjection.Perspective));
-            // raylib's own camera is right-handed; the engine's matrices are used as they are, so both loops draw one picture.
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.SetMatrixModelView(view);
-            lit.Apply(lighting, eye);
-            foreach (var b in batches)
-                Raylib.DrawMeshInstanced(b.Mesh, b.Material, b.Transforms, b.Transforms.Length);
-            Raylib.EndMode3D();
-            Present();
-        }
-        for (var i = 0; i < WarmUpFrames; i++)
-            PlainFrame();
-
-        // Rounds of each in turn, so a change in the machine's load during the run weighs on both alike.
-        long allocated = 0;
-        var ours = new Stopwatch();
-        var plain = new Stopwatch();
-        var done = 0;
-        for (var round = 0; round < Rounds; round++)
-        {
-            var n = (frames - done) / (Rounds - round);
-            done += n;
-            ours.Start();
-            for (var i = 0; i < n; i++)
-                allocated += OursFrame();
-            ours.Stop();
-            plain.Start();
-            for (var i = 0; i < n; i++)
-                PlainFrame();
-            plain.Stop();
-        }
-        Unload(batches);
-
-        var oursFps = frames / ours.Elapsed.TotalSeconds;
-        var plainFps = frames / plain.Elapsed.TotalSeconds;
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "render benchmark: scene \"{0}\", {1}x{2}, {3} frames each in {4} alternating rounds, after {5} to warm up",
-            scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames, Rounds, WarmUpFrames));
-        output.WriteLine(string.Format(inv, "ours (engine frame + scene + interface): {0:F1} fps, {1:F3} ms a frame; {2} instanced draws of {3} instances; {4:F0} bytes allocated a frame by the drawing",
-            oursFps, 1000.0 / oursFps, drawCalls, instances, (double)allocated / frames));
-        output.WriteLine(string.Format(inv, "plain raylib loop (same meshes, same instanced draws): {0:F1} fps, {1:F3} ms a frame; {2} draws",
-            plainFps, 1000.0 / plainFps, batches.Count));
-        output.WriteLine(string.Format(inv, "ratio ours / plain: {0:F3}", oursFps / plainFps));
-        return 0;
+        output.WriteLine(string.Format(inv, "render benchmark: scene \"{0}\", {1}x{2}, anti-aliasing {3}; {4} frames of each side per moment in {5} alternating rounds",
+            scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x" : "off", frames, Rounds));
+        foreach (var m in Results)
+        {
+            output.WriteLine($"{m.Name}:");
+            output.WriteLine(string.Format(inv, "  ours (mesh pass):  {0,8:F3} ms a frame, {1,6:F1} fps; {2}", m.OursMs, 1000 / m.OursMs, Describe(m.Ours)));
+            output.WriteLine(string.Format(inv, "  bare (mesh pass):  {0,8:F3} ms a frame, {1,6:F1} fps; {2}", m.BareMs, 1000 / m.BareMs, Describe(m.Bare)));
+            output.WriteLine(string.Format(inv, "  ratio ours / bare (frame rates): {0:F3} over all frames, {1:F3} the median of the {2} rounds; counts {3}",
+                m.BareMs / m.OursMs, m.MedianRatio, Rounds, m.CountsMatch ? "match" : "DIFFER"));
+            output.WriteLine(string.Format(inv, "  ours, whole frame (sky, meshes, effects, interface): {0:F3} ms, {1:F1} fps; {2}", m.FullMs, 1000 / m.FullMs, Describe(m.Full)));
+        }
+        return Results.TrueForAll(m => m.CountsMatch) ? 0 : 1;
     }
 
-    /// <summary>One frame; returns the bytes the drawing allocated (the engine frame's own are not counted).</summary>
-    private long OursFrame()
+    private static string Describe(DrawCounts c) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} draws, {1} instances, {2} triangles, {3} textures", c.Draws, c.Instances, c.Triangles, c.Textures);
+
+    private Moment Measure(string name, int frames)
+    {
+        var record = new MeshPassRecord();
+        renderer.MeshesOnly = true;
+        renderer.Scene.Record = record;
+        Raylib.BeginDrawing();
+        renderer.Draw(engine);
+        Present();
+        renderer.Scene.Record = null;
+        var ours = Counts();
+
+        using var bare = new BareMeshPass(record);
+        if (!bare.Valid)
+            throw new InvalidOperationException("The baseline's shader did not compile.");
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            OursFrame(meshesOnly: true);
+            BareFrame(bare);
+            OursFrame(meshesOnly: false);
+        }
+        var full = Counts();
+
+        var oursTime = new Stopwatch();
+        var bareTime = new Stopwatch();
+        var fullTime = new Stopwatch();
+        var done = 0;
+        var ratios = new double[Rounds];
+        for (var round = 0; round < Rounds; round++)
+        {
+            var oursBefore = oursTime.Elapsed;
+            var bareBefore = bareTime.Elapsed;
+            var n = (frames - done) / (Rounds - round);
+            done += n;
+            // Each round in a different order, so neither side always follows the other.
+            if (round % 2 == 0)
+            {
+                Timed(oursTime, n, () => OursFrame(meshesOnly: true));
+                Timed(bareTime, n, () => BareFrame(bare));
+            }
+            else
+            {
+                Timed(bareTime, n, () => BareFrame(bare));
+                Timed(oursTime, n, () => OursFrame(meshesOnly: true));
+            }
+            Timed(fullTime, n, () => OursFrame(meshesOnly: false));
+            ratios[round] = (bareTime.Elapsed - bareBefore) / (oursTime.Elapsed - oursBefore);
+        }
+        Array.Sort(ratios);
+        renderer.MeshesOnly = false;
+        return new Moment(name, ours, bare.Counts, Ms(oursTime, frames), Ms(bareTime, frames), Ms(fullTime, frames), full, (ratios[(Rounds - 1) / 2] + ratios[Rounds / 2]) / 2);
+    }
+
+    private static void Timed(Stopwatch watch, int frames, Action frame)
+    {
+        watch.Start();
+        for (var i = 0; i < frames; i++)
+            frame();
+        watch.Stop();
+    }
+
+    private static double Ms(Stopwatch watch, int frames) => watch.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+
+    private DrawCounts Counts() => new(renderer.LastDrawCalls, renderer.LastInstanceCount, renderer.LastTriangleCount, renderer.LastTextureCount);
+
+    private void StepAndDraw()
     {
         engine.RunFrame(FrameTime);
+        OursFrame(meshesOnly: false);
+    }
+
+    private void OursFrame(bool meshesOnly)
+    {
+        renderer.MeshesOnly = meshesOnly;
         Raylib.BeginDrawing();
-        var before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(engine);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Present();
-        return allocated;
+    }
+
+    private static void BareFrame(BareMeshPass bare)
+    {
+        Raylib.BeginDrawing();
+        bare.Draw();
+        Present();
     }
 
     /// <summary>What raylib's EndDrawing does, less its frame-rate wait and its own screenshot keys.</summary>
@@ -112,68 +157,5 @@ internal sealed unsafe class RenderBench(Engine engine, Renderer renderer, TextW
         FramePacer.Flush();
         Raylib.SwapScreenBuffer();
         Raylib.PollInputEvents();
-    }
-
-    /// <summary>The engine's batches as they stand, as raylib meshes, materials and transform arrays.</summary>
-    private List<PlainBatch> Snapshot(LitShader lit)
-    {
-        var list = new List<PlainBatch>();
-        foreach (var batch in engine.Rendering.batches)
-        {
-            if (batch.count == 0)
-                continue;
-            var mesh = ToRaylib(batch.mesh, batch.mesh.GetSubMesh(batch.subMeshIndex), batch.material?.textureScale ?? Vector2.One);
-            var material = Raylib.LoadMaterialDefault();
-            material.Shader = lit.Shader;
-            var color = batch.material?.color ?? P.Color.white;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
-            // The very textures our renderer uploaded (same filtering, same mipmaps), so only the drawing differs.
-            if (batch.material?.mainTexture is { } texture)
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D
-                {
-                    Id = renderer.TextureId(texture),
-                    Width = texture.width,
-                    Height = texture.height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-            var transforms = new Matrix4x4[batch.count];
-            var renderers = batch.renderers;
-            for (var i = 0; i < transforms.Length; i++)
-                transforms[i] = InstanceBatch.Pack(renderers[i].localToWorldMatrix, Vector4.One);
-            list.Add(new PlainBatch(mesh, material, transforms));
-        }
-        return list;
-    }
-
-    /// <remarks>The texture repeat is baked into the coordinates: the plain shader has no uniform for it.</remarks>
-    private static Mesh ToRaylib(P.Mesh source, P.SubMesh sub, Vector2 textureScale)
-    {
-        var mesh = new Mesh(source.vertexCount, sub.indexCount / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uv = mesh.TexCoordsAs<Vector2>();
-        for (var i = 0; i < source.vertexCount; i++)
-        {
-            vertices[i] = source.vertices[i];
-            normals[i] = source.normals[i];
-            uv[i] = new Vector2(source.uv[i].X * textureScale.X, 1f - source.uv[i].Y * textureScale.Y);
-        }
-        var indices = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < sub.indexCount; i++)
-            indices[i] = (ushort)source.triangles[sub.indexStart + i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private static void Unload(List<PlainBatch> batches)
-    {
-        foreach (var b in batches)
-            Raylib.UnloadMesh(b.Mesh);
-        // The materials share the lit shader, which its owner unloads; their textures go with the process.
     }
 }

@@ -31,18 +31,31 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     private bool _screenshotRequested;
     private bool _screenshotFailed;
     private int _drawn;
+    private int _framesShown;
 
     /// <summary>Opens the window, runs the given scene through the loop and returns the process exit code.</summary>
     public int Run(string scene, FrameLoop loop)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        NativeLog.OpeningWindow(true);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Game.GameInfo.Title);
-        NativeLog.OpeningWindow(false);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options.Msaa ?? false))
         {
             // Closing a window that never opened would reach into a graphics layer that was never set up.
             return NativeLog.ReportNoDisplay("no window could be opened");
+        }
+        if (options.Msaa is null)
+        {
+            // The samples live in the window's framebuffer, so the driver is known only once a window is open:
+            // with a GPU the window is opened again with them.
+            var driver = GlDriver.RendererName();
+            if (GlDriver.IsSoftware(driver))
+            {
+                NativeLog.Record($"Anti-aliasing off: the renderer \"{driver}\" draws on the processor (--msaa on turns it on).");
+            }
+            else
+            {
+                Raylib.CloseWindow();
+                if (!OpenWindow(msaa: true))
+                    return NativeLog.ReportNoDisplay("no window could be opened");
+            }
         }
         try
         {
@@ -75,6 +88,15 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private bool OpenWindow(bool msaa)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        NativeLog.OpeningWindow(true);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Game.GameInfo.Title);
+        NativeLog.OpeningWindow(false);
+        return Raylib.IsWindowReady();
     }
 
     private NamedSoundService OpenSound()
@@ -162,7 +184,15 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
             _screenshotFailed = true;
     }
 
-    public void EndFrame() => _pacer.EndFrame();
+    public void EndFrame()
+    {
+        _pacer.EndFrame();
+        if (_framesShown++ == 0)
+        {
+            NativeLog.Record(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "First frame shown {0:F2} s after the process started.", ProcessAge.Seconds()));
+        }
+    }
 
     private void HandleHostKeys()
     {

@@ -6,8 +6,12 @@ namespace SkylineSmash.Desktop.Rendering;
 /// <summary>
 /// The per-instance transforms of every instanced draw of one camera, gathered into one array and sent to the
 /// GPU in one upload; each draw then points the instance attribute at its own run of the buffer. The array
-/// and the buffer grow when a frame needs more and are reused otherwise, so a steady scene allocates nothing.
+/// and the buffers grow when a frame needs more and are reused otherwise, so a steady scene allocates nothing.
 /// </summary>
+/// <remarks>
+/// Uploads go to a ring of buffers, one per frame in flight: writing into a buffer the previous frame's draws
+/// still read makes the driver wait for them (a software rasteriser finishes the whole previous frame first).
+/// </remarks>
 /// <remarks>
 /// An instance is the engine's row-vector world matrix as it is: read as a GLSL mat4 its rows become columns,
 /// which is the column-vector form the shader multiplies with. The fourth column of an affine matrix is always
@@ -16,10 +20,13 @@ namespace SkylineSmash.Desktop.Rendering;
 internal sealed unsafe class InstanceBuffer : IDisposable
 {
     public const uint Location = 10;
+    public const int FramesInFlight = 3;
 
+    private readonly uint[] _buffers = new uint[FramesInFlight];
+    private readonly int[] _gpuCapacity = new int[FramesInFlight];
     private Matrix4x4[] _staging = new Matrix4x4[256];
+    private int _next;
     private uint _buffer;
-    private int _gpuCapacity;
     private bool _disposed;
 
     public int Count { get; private set; }
@@ -51,20 +58,23 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     {
         if (Count == 0)
             return;
+        var slot = _next;
+        _next = (_next + 1) % FramesInFlight;
         fixed (Matrix4x4* data = _staging)
         {
-            if (Count > _gpuCapacity)
+            if (Count > _gpuCapacity[slot])
             {
-                if (_buffer != 0)
-                    Rlgl.UnloadVertexBuffer(_buffer);
-                _gpuCapacity = _staging.Length;
-                _buffer = Rlgl.LoadVertexBuffer(data, _gpuCapacity * sizeof(Matrix4x4), true);
+                if (_buffers[slot] != 0)
+                    Rlgl.UnloadVertexBuffer(_buffers[slot]);
+                _gpuCapacity[slot] = _staging.Length;
+                _buffers[slot] = Rlgl.LoadVertexBuffer(data, _staging.Length * sizeof(Matrix4x4), true);
             }
             else
             {
-                Rlgl.UpdateVertexBuffer(_buffer, data, Count * sizeof(Matrix4x4), 0);
+                Rlgl.UpdateVertexBuffer(_buffers[slot], data, Count * sizeof(Matrix4x4), 0);
             }
         }
+        _buffer = _buffers[slot];
     }
 
     /// <summary>Points the instance attribute of the bound vertex array at the run starting at <paramref name="first"/>.</summary>
@@ -86,7 +96,8 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        if (_buffer != 0)
-            Rlgl.UnloadVertexBuffer(_buffer);
+        foreach (var buffer in _buffers)
+            if (buffer != 0)
+                Rlgl.UnloadVertexBuffer(buffer);
     }
 }

@@ -47,6 +47,21 @@ internal sealed class Renderer : IDisposable
 
     public int LastDrawCalls { get; private set; }
 
+    public long LastTriangleCount { get; private set; }
+
+    /// <summary>Distinct textures of the last frame's mesh draws, summed over its cameras.</summary>
+    public int LastTextureCount { get; private set; }
+
+    /// <summary>The camera pass (for the render benchmark: recording its draws, drawing only the meshes).</summary>
+    public SceneRenderer Scene => _scene;
+
+    /// <summary>Only the cameras' clears and meshes: no sky, effects or interface (for timing the mesh pass alone).</summary>
+    public bool MeshesOnly
+    {
+        get => _scene.MeshesOnly;
+        set => _scene.MeshesOnly = value;
+    }
+
     public int LastInstanceCount { get; private set; }
 
     public int LastGraphicCount => _ui.LastGraphicCount;
@@ -71,6 +86,8 @@ internal sealed class Renderer : IDisposable
         LastCameraCount = cameras.Length;
         LastDrawCalls = 0;
         LastInstanceCount = 0;
+        LastTriangleCount = 0;
+        LastTextureCount = 0;
         if (cameras.Length > 0)
         {
             var lighting = SceneLighting.From(world);
@@ -78,10 +95,13 @@ internal sealed class Renderer : IDisposable
             {
                 _scene.DrawCamera(camera, world, lighting, _frame, ShowColliders);
                 LastDrawCalls += _scene.LastDrawCalls;
+                LastTriangleCount += _scene.LastTriangleCount;
+                LastTextureCount += _scene.LastTextureCount;
                 LastInstanceCount += _scene.LastInstanceCount;
             }
         }
-        _ui.Draw(Raylib.GetScreenHeight(), _frame);
+        if (!MeshesOnly)
+            _ui.Draw(Raylib.GetScreenHeight(), _frame);
         if (_frame % ForgetEveryFrames == 0)
         {
             _meshes.ForgetUnused(_frame);

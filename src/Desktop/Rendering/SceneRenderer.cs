@@ -28,6 +28,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     private int _opaqueCount;
     private int _additiveCount;
     private int _transparentRunCount;
+    private readonly HashSet<uint> _texturesUsed = [];
     private int _frame;
 
     private record struct Run(P.RenderBatch Batch, int First, int Count, float Nearest, bool PointLit);
@@ -40,7 +41,20 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     /// <summary>Instanced draw calls issued for the last camera (each batch part counts once).</summary>
     public int LastDrawCalls { get; private set; }
 
-    public int LastInstanceCount => _instances.Count;
+    /// <summary>Triangles the last camera's mesh draws sent (instances times their part's triangles).</summary>
+    public long LastTriangleCount { get; private set; }
+
+    /// <summary>Distinct textures the last camera's mesh draws sampled.</summary>
+    public int LastTextureCount => _texturesUsed.Count;
+
+    /// <summary>When set, every camera's mesh pass is written into it as well (the render benchmark replays it).</summary>
+    public MeshPassRecord? Record { get; set; }
+
+    /// <summary>Only the clear (to the horizon colour) and the meshes, for timing the mesh pass on its own.</summary>
+    public bool MeshesOnly { get; set; }
+
+    /// <summary>Instances the last camera's mesh draws sent (each counted once, however many parts its mesh has).</summary>
+    public int LastInstanceCount { get; private set; }
 
     public int LastColliderOutlines => _outlines.LastCount;
 
@@ -50,13 +64,18 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     {
         _frame = frame;
         LastDrawCalls = 0;
+        LastTriangleCount = 0;
+        LastInstanceCount = 0;
+        _texturesUsed.Clear();
         var pixels = camera.pixelRect;
         int x = (int)MathF.Round(pixels.x), y = (int)MathF.Round(pixels.y);
         int w = Math.Max(1, (int)MathF.Round(pixels.width)), h = Math.Max(1, (int)MathF.Round(pixels.height));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(camera, world.settings, x, y, w, h);
+        var clearFlags = MeshesOnly && camera.clearFlags == P.CameraClearFlags.Skybox ? P.CameraClearFlags.SolidColor : camera.clearFlags;
+        var clearColor = camera.clearFlags == P.CameraClearFlags.SolidColor ? camera.backgroundColor : world.settings.skyHorizonColor;
+        Clear(clearFlags, clearColor, x, y, w, h);
 
         var t = camera.transform;
         var view = new CameraView(camera.worldToCameraMatrix, camera.projectionMatrix, t.position, t.forward, t.right, t.up, camera.orthographic);
@@ -74,6 +93,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         shader?.BeginCamera(viewProjection, view.Position, lighting, world.lights);
         Collect(world, camera.cullingMask, view);
         _instances.Upload();
+        Record?.BeginCamera(new RecordedCamera(x, y, w, h, clearFlags, clearColor, viewProjection, view.Position, lighting,
+            shader is null ? [] : shader.PointLights.ToArray(), shader is null ? [] : shader.PointLightColors.ToArray(), _instances.Instances.ToArray()));
         if (shader is not null)
         {
             Rlgl.DisableColorBlend();
@@ -81,6 +102,11 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                 DrawRun(_opaque[i], Opaque);
             Rlgl.EnableColorBlend();
             EndDirectDraws();
+        }
+        if (MeshesOnly)
+        {
+            EndCamera();
+            return;
         }
         if (camera.clearFlags == P.CameraClearFlags.Skybox)
             _sky.Draw(viewProjection, world.settings);
@@ -116,7 +142,11 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
 
         if (colliderOutlines)
             _outlines.Draw();
+        EndCamera();
+    }
 
+    private static void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -126,9 +156,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    private static void Clear(P.Camera camera, P.RenderSettings settings, int x, int y, int w, int h)
+    private static void Clear(P.CameraClearFlags flags, P.Color color, int x, int y, int w, int h)
     {
-        var flags = camera.clearFlags;
         if (flags == P.CameraClearFlags.Nothing)
             return;
         // A clear of the whole window is the drivers' fast path; a scissored one is only needed for part of it.
@@ -148,7 +177,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         }
         else
         {
-            var c = RaylibConvert.ToRaylib(flags == P.CameraClearFlags.SolidColor ? camera.backgroundColor : settings.skyHorizonColor);
+            var c = RaylibConvert.ToRaylib(color);
             Rlgl.ClearColor(c.R, c.G, c.B, 255);
             Rlgl.ClearScreenBuffers();
         }
@@ -183,10 +212,11 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                     continue;
                 var m = r.localToWorldMatrix;
                 var worldCentre = Vector3.Transform(centre, m);
-                if (!frustum.Sees(worldCentre, radius * MaxScale(m)))
+                var worldRadius = radius * r.worldScale;
+                if (!frustum.Sees(worldCentre, worldRadius))
                     continue;
                 var distance = Vector3.DistanceSquared(worldCentre, eye);
-                var pointLit = Reaches(lights, worldCentre, radius * MaxScale(m));
+                var pointLit = lights.Length > 0 && Reaches(lights, worldCentre, worldRadius);
                 if (blend == P.MaterialBlend.Transparent)
                 {
                     if (transparentCount == _transparent.Length)
@@ -248,15 +278,6 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         return false;
     }
 
-    /// <summary>The largest stretch a world matrix gives any direction (the length of its longest axis).</summary>
-    private static float MaxScale(in Matrix4x4 m)
-    {
-        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(Math.Max(x, Math.Max(y, z)));
-    }
-
     private static void Append(ref Run[] runs, ref int count, Run run)
     {
         if (count == runs.Length)
@@ -271,8 +292,11 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         if (parts.IsEmpty)
             return;
         var material = batch.material;
-        if (!shader!.SetMaterial(material, textures.Get(material?.mainTexture, _frame), blendKind, run.PointLit))
+        var texture = textures.Get(material?.mainTexture, _frame);
+        if (!shader!.SetMaterial(material, texture, blendKind, run.PointLit))
             return;
+        _texturesUsed.Add(texture);
+        LastInstanceCount += run.Count;
         var twoSided = material is { doubleSided: true };
         if (twoSided)
             Rlgl.DisableBackfaceCulling();
@@ -282,6 +306,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             _instances.Bind(run.First);
             Rlgl.DrawVertexArrayElementsInstanced(part.IndexOffset, part.IndexCount, null, run.Count);
             LastDrawCalls++;
+            LastTriangleCount += (long)part.IndexCount / 3 * run.Count;
+            Record?.Add(new MeshDraw(part, run.First, run.Count, texture, material, blendKind, run.PointLit));
         }
         if (twoSided)
             Rlgl.EnableBackfaceCulling();

@@ -22,6 +22,8 @@ internal sealed unsafe class WorldShader : IDisposable
     private int _lightCount;
     private int _camera;
     private Variant? _current;
+    private P.Material? _material;
+    private uint _texture;
     private bool _disposed;
 
     private WorldShader()
@@ -46,11 +48,14 @@ internal sealed unsafe class WorldShader : IDisposable
     /// <summary>The point lights of the current camera: position and range.</summary>
     public ReadOnlySpan<Vector4> PointLights => _lightPositions.AsSpan(0, _lightCount);
 
+    /// <summary>The colours (times intensity) of <see cref="PointLights"/>.</summary>
+    public ReadOnlySpan<Vector3> PointLightColors => _lightColors.AsSpan(0, _lightCount);
+
     /// <summary>Takes what stays the same for a whole camera; variants get it when they are next used.</summary>
     public void BeginCamera(in Matrix4x4 viewProjection, Vector3 viewPosition, in SceneLighting lighting, ReadOnlySpan<P.Light> lights)
     {
         _camera++;
-        _current = null;
+        Forget();
         _viewProjection = viewProjection;
         _viewPosition = viewPosition;
         _lighting = lighting;
@@ -83,22 +88,37 @@ internal sealed unsafe class WorldShader : IDisposable
         {
             Rlgl.EnableShader(variant.Id);
             _current = variant;
+            _material = null;
             if (variant.Camera != _camera)
                 SetCameraUniforms(variant);
         }
+        if (textureId != _texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+            _texture = textureId;
+        }
+        // Runs of one batch follow each other (in and out of the lights' reach): a software rasteriser
+        // revalidates its state on every uniform change, so the same material is not set again.
+        if (material is not null && material == _material)
+            return true;
+        _material = material;
         var color = material?.color ?? P.Color.white;
         var v = new Vector4(color.r, color.g, color.b, color.a);
         Rlgl.SetUniform(variant.MaterialColor, &v, (int)ShaderUniformDataType.Vec4, 1);
         Vec3(variant.Emission, material is null ? Vector3.Zero : RaylibConvert.Rgb(material.emission));
         var scale = material?.textureScale ?? Vector2.One;
         Rlgl.SetUniform(variant.TextureScale, &scale, (int)ShaderUniformDataType.Vec2, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(textureId);
         return true;
     }
 
     /// <summary>After anything that may have changed the current program (a flush of raylib's batch).</summary>
-    public void Forget() => _current = null;
+    public void Forget()
+    {
+        _current = null;
+        _material = null;
+        _texture = 0;
+    }
 
     private void SetCameraUniforms(Variant v)
     {

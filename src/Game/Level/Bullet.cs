@@ -16,13 +16,18 @@ public sealed class Bullet : Behaviour
     public float explosionRadius;
     public GameObject? impactEffect;
 
+    /// <summary>Where the impacts come from when the scene keeps them.</summary>
+    public ShotPool? impactPool;
+
+    public const float ImpactLifetime = 5f;
+
     public void Seek(Transform target) => this.target = target;
 
     protected override void Update()
     {
         if (target is null || !IsAlive(target))
         {
-            Destroy(gameObject);
+            ShotPool.Finish(gameObject);
             return;
         }
 
@@ -40,13 +45,7 @@ public sealed class Bullet : Behaviour
 
     private void HitTarget()
     {
-        if (impactEffect is not null)
-        {
-            var effect = Instantiate(impactEffect, transform.position, transform.rotation);
-            if (!effect.activeSelf)
-                effect.SetActive(true);
-            Destroy(effect, 5f);
-        }
+        ShotPool.Launch(impactPool, impactEffect, transform.position, transform.rotation, ImpactLifetime);
         PlayerManager.Instance?.animator?.SetTrigger(AnimTriggers.IsHit);
         var victim = target!.GetComponent<PlayerManager>();
         if (victim is not null)
@@ -63,7 +62,7 @@ public sealed class Bullet : Behaviour
         {
             Damage(target);
         }
-        Destroy(gameObject);
+        ShotPool.Finish(gameObject);
     }
 
     private void Damage(Transform victim) => victim.GetComponent<IVitals>()?.TakeDamage(damage);

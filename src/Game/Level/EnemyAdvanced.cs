@@ -16,6 +16,9 @@ public sealed class EnemyAdvanced : Behaviour
     public float aimHeight = 2f;
     public float bulletLifetime = 2f;
     public GameObject? bulletPrefab;
+
+    /// <summary>Where the rounds come from when the scene keeps them.</summary>
+    public ShotPool? bulletPool;
     public Transform? muzzle;
 
     private float _countdown;
@@ -49,12 +52,10 @@ public sealed class EnemyAdvanced : Behaviour
         var towards = aimAt - from;
         if (towards.LengthSquared() < 1e-6f)
             return;
-        var round = Instantiate(bulletPrefab, from, Rotation.LookRotation(towards));
-        if (!round.activeSelf)
-            round.SetActive(true);
+        var round = ShotPool.Launch(bulletPool, bulletPrefab, from, Rotation.LookRotation(towards), bulletLifetime)!;
         var body = round.GetComponent<Rigidbody>();
         if (body is not null)
             body.velocity = round.transform.forward * bulletSpeed;
-        Destroy(round, bulletLifetime);
+        round.GetComponent<EnemyBullet>()?.Fire();
     }
 }

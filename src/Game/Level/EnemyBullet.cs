@@ -5,8 +5,8 @@ using SkylineSmash.Platform;
 namespace SkylineSmash.Game.Level;
 
 /// <summary>
-/// A soldier's round. Its hit is settled by one ray along its flight when it is fired; the body only
-/// carries the visible projectile on.
+/// A soldier's round. Its hit is settled by one ray along its flight when it is fired (by its soldier, or
+/// when a copy switched on by other means starts); the body only carries the visible projectile on.
 /// </summary>
 public sealed class EnemyBullet : Behaviour
 {
@@ -21,8 +21,25 @@ public sealed class EnemyBullet : Behaviour
     public GameObject? GroundHitFX;
     public GameObject? BodyHitFX;
 
+    /// <summary>Where the hits come from when the scene keeps them.</summary>
+    public ShotPool? BodyHitPool;
+
+    public ShotPool? GroundHitPool;
+
+    // A pooled round is fired once per flight; its Start comes only with its first one.
+    private bool fired;
+
     protected override void Start()
     {
+        if (!fired)
+            Fire();
+    }
+
+    protected override void OnDisable() => fired = false;
+
+    public void Fire()
+    {
+        fired = true;
         startPosition = transform.position;
         rb = GetComponent<Rigidbody>();
         if (!Physics.Raycast(startPosition, transform.forward, out var hit, RayLength))
@@ -31,24 +48,15 @@ public sealed class EnemyBullet : Behaviour
         var struck = hit.transform!;
         if (struck.CompareTag(GameTags.Player))
         {
-            if (BodyHitFX is not null)
-                Destroy(Spawn(BodyHitFX, hit.point, Rotation.LookRotation(hit.normal)), EffectLifetime);
+            ShotPool.Launch(BodyHitPool, BodyHitFX, hit.point, Rotation.LookRotation(hit.normal), EffectLifetime);
             var victim = struck.GetComponent<PlayerManager>();
             if (victim is not null)
                 victim.Wound(SoldierHitDamage);
             BleedBehavior.BloodAmount = SoldierHitBlood;
         }
-        else if (GroundHitFX is not null)
+        else
         {
-            Destroy(Spawn(GroundHitFX, hit.point, Rotation.LookRotation(hit.normal)), EffectLifetime);
+            ShotPool.Launch(GroundHitPool, GroundHitFX, hit.point, Rotation.LookRotation(hit.normal), EffectLifetime);
         }
-    }
-
-    private static GameObject Spawn(GameObject template, Vector3 at, Quaternion rotation)
-    {
-        var copy = Instantiate(template, at, rotation);
-        if (!copy.activeSelf)
-            copy.SetActive(true);
-        return copy;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using SkylineSmash.Game.Ads;
 using SkylineSmash.Game.Contracts;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
 
@@ -140,7 +141,7 @@ public sealed class InGameUIManager : Behaviour
             player.dummyButtons?.SetActive(true);
         }
         if (TargetTex is not null)
-            TargetTex.text = "Target Completed";
+            TargetTex.text = Texts.TargetCompleted.Text;
     }
 
     /// <summary>The win sequence: a roar in slow motion, a few bonus seconds, then the win panel.</summary>

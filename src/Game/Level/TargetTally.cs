@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -15,6 +16,7 @@ public sealed class TargetTally : Behaviour
 
     private int _marked;
     private int _shownNeed = -1;
+    private Language _shownLanguage;
 
     /// <summary>Marked targets of the level being played, counted once its set is on.</summary>
     public int Marked => _marked;
@@ -26,10 +28,12 @@ public sealed class TargetTally : Behaviour
         if (_marked == 0)
             _marked = CountMarked(ui);
         var need = Math.Min(ui.TargetsValue, Math.Max(_marked, 1));
-        if (need == _shownNeed || _marked == 0)
+        var language = Locale.Current;
+        if ((need == _shownNeed && language == _shownLanguage) || _marked == 0)
             return;
         _shownNeed = need;
-        label.text = "SMASH " + need.ToString(CultureInfo.InvariantCulture) + " OF " + _marked.ToString(CultureInfo.InvariantCulture) + " MARKED";
+        _shownLanguage = language;
+        label.text = string.Format(CultureInfo.InvariantCulture, Texts.TargetTally.In(language), need, _marked);
     }
 
     private static int CountMarked(InGameUIManager ui)

@@ -14,6 +14,9 @@ public sealed class Turret : Behaviour
     public IVitals? targetEnemy;
     public float range = 15f;
     public GameObject? bulletPrefab;
+
+    /// <summary>Where the rounds come from when the scene keeps them; without one each round is a fresh copy.</summary>
+    public ShotPool? bulletPool;
     public float fireRate = 1f;
     public float fireCountdown;
     public bool useLaser;
@@ -27,10 +30,25 @@ public sealed class Turret : Behaviour
     public float turnSpeed = 10f;
     public Transform? firePoint;
 
+    /// <summary>Seconds between two searches for the nearest target.</summary>
+    public const float SearchPeriod = 0.5f;
+
     // One list for every turret's search: the lookup runs twice a second per turret and should not allocate.
     [ThreadStatic] private static List<GameObject>? s_candidates;
 
-    protected override void Start() => InvokeRepeating(nameof(UpdateTarget), 0f, 0.5f);
+    // Turrets that start together share the period between their first searches, so that a level's worth of
+    // them never scans the scene in the same frame.
+    protected override void Start() => InvokeRepeating(nameof(UpdateTarget), FirstSearchDelay(), SearchPeriod);
+
+    private float FirstSearchDelay()
+    {
+        var all = FindObjectsOfType<Turret>();
+        var index = 0;
+        for (var i = 0; i < all.Count; i++)
+            if (ReferenceEquals(all[i], this))
+                index = i;
+        return all.Count <= 1 ? 0f : SearchPeriod * index / all.Count;
+    }
 
     public void UpdateTarget()
     {
@@ -143,9 +161,6 @@ public sealed class Turret : Behaviour
         if (bulletPrefab is null)
             return;
         var at = firePoint ?? transform;
-        var copy = Instantiate(bulletPrefab, at.position, at.rotation);
-        if (!copy.activeSelf)
-            copy.SetActive(true);
-        copy.GetComponent<Bullet>()?.Seek(target!);
+        ShotPool.Launch(bulletPool, bulletPrefab, at.position, at.rotation)?.GetComponent<Bullet>()?.Seek(target!);
     }
 }

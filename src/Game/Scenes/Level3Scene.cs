@@ -65,7 +65,7 @@ public static class Level3Scene
         referee.With<TaskManager>();
         referee.With<LevelMusic>();
         var hud = LevelHud.Build(ui, player, gorilla.transform, mainCamera);
-        Defences.Arm(city, templatesRoot.transform, hud.Canvas, templates.ElectricDamageEffect);
+        Defences.Arm(city, templatesRoot.transform, hud.Canvas);
         foreach (var set in city.LevelSets)
             foreach (var marker in set.GetComponentsInChildren<MapMarker>(includeInactive: true))
             {

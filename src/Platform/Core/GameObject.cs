@@ -38,12 +38,26 @@ public sealed class GameObject : EngineObject
         components.Add(transform);
         scene.AddRoot(this);
         activeInHierarchyFlag = !asleep && scene.IsActivated;
+        if (activeInHierarchyFlag)
+            scene.Engine.Scenes.Tags.ActiveChanged(this);
         scene.Engine.Objects.Created(this);
     }
 
+    private string _tag = Untagged;
+
     public override string name { get => _name; set => _name = value ?? ""; }
 
-    public string tag { get; set; } = Untagged;
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            var old = _tag;
+            _tag = value ?? Untagged;
+            if (!string.Equals(old, _tag, StringComparison.Ordinal))
+                Engine.Scenes.Tags.TagChanged(this, old);
+        }
+    }
 
     public int layer
     {
@@ -195,10 +209,10 @@ public sealed class GameObject : EngineObject
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Current.Scenes.FindAllWithTag(tag);
 
-    /// <summary>The same search into a list the caller keeps, for lookups made every frame or twice a second.</summary>
-    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    /// <summary>As above into a list the caller keeps (cleared first); returns the count. Allocates nothing once the list has room.</summary>
+    public static int FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        Engine.Current.Scenes.CollectWithTag(tag, results);
+        return Engine.Current.Scenes.FindAllWithTag(tag, results);
     }
 }

@@ -52,6 +52,7 @@ internal sealed class ObjectLifecycle(Engine engine)
         if (shouldBeActive == go.activeInHierarchyFlag)
             return;
         go.activeInHierarchyFlag = shouldBeActive;
+        engine.Scenes.Tags.ActiveChanged(go);
         var components = go.components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -306,6 +307,17 @@ internal sealed class ObjectLifecycle(Engine engine)
                 engine.Guard(b, static x => x.OnDestroy());
         }
         engine.Guard(c, static x => x.OnRemoved());
+    }
+
+    /// <summary>
+    /// After a scene was unloaded: lets go at once of everything destroyed with it, which the frame would
+    /// otherwise hold until its next end (several loads in a row, with no frame between, would pile up).
+    /// </summary>
+    public void ReleaseDestroyed()
+    {
+        CompactIfNeeded();
+        _startQueue.RemoveAll(static b => b.destroyed);
+        _destroyQueue.RemoveAll(static p => p.Target.destroyed);
     }
 
     private void CompactIfNeeded()

@@ -411,6 +411,9 @@ internal sealed class InputSystem
     /// <summary>Every on-screen button that exists, shown or not, so a key knows whether its button has a face.</summary>
     internal void AddWidget(VirtualButton widget) => _widgets.Add(widget);
 
+    /// <summary>After a scene was unloaded: its buttons are let go of at once rather than at the next key.</summary>
+    internal void DropDestroyedWidgets() => _widgets.RemoveAll(static w => w.destroyed);
+
     /// <summary>
     /// A key stands in for a finger: when on-screen buttons show this virtual button, the key presses it only if
     /// a tap at the centre of one of them would reach it. A button with no face on screen takes its keys as they come.

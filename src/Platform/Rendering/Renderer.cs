@@ -15,6 +15,7 @@ public abstract class Renderer : Component
     private bool _attached;
     private int _matrixVersion = -1;
     private Matrix4x4 _matrix;
+    private float _worldScale = -1f;
 
     /// <summary>The registry this renderer is drawn from, or null while it is not drawn.</summary>
     private protected RenderWorld? world;
@@ -126,8 +127,29 @@ public abstract class Renderer : Component
             {
                 _matrix = t.localToWorldMatrix;
                 _matrixVersion = t.version;
+                _worldScale = -1f;
             }
             return _matrix;
+        }
+    }
+
+    /// <summary>
+    /// The longest stretch the world matrix gives any direction (what a bounding sphere's radius is scaled by);
+    /// worked out once per move, as the renderer's culling asks for it every frame.
+    /// </summary>
+    public float worldScale
+    {
+        get
+        {
+            if (_worldScale < 0f || _matrixVersion != transform.version)
+            {
+                var m = localToWorldMatrix;
+                var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+                var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+                var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+                _worldScale = MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+            }
+            return _worldScale;
         }
     }
 

@@ -161,6 +161,10 @@ internal sealed class SceneSystem
             _engine.Objects.DestroyNow(root);
         old.isLoaded = false;
         old.IsActivated = false;
+        // The old scene goes now, not at the end of the next frame: its behaviours, bodies and shapes are let go of.
+        _engine.Objects.ReleaseDestroyed();
+        _engine.Physics.Flush();
+        _engine.Input.DropDestroyedWidgets();
 
         Active = next;
         next.IsActivated = true;
@@ -221,44 +225,14 @@ internal sealed class SceneSystem
 
     public GameObject? FindByName(string name) => FirstObject(go => go.name == name);
 
-    public GameObject? FindWithTag(string tag) => FirstObject(go => go.tag == tag);
+    /// <summary>The active objects by tag (objects of a scene still being built are not active yet).</summary>
+    public TagIndex Tags { get; } = new();
 
-    public GameObject[] FindAllWithTag(string tag)
-    {
-        var list = new List<GameObject>();
-        Visit(go =>
-        {
-            if (go.tag == tag)
-                list.Add(go);
-            return false;
-        });
-        return list.ToArray();
-    }
+    public GameObject? FindWithTag(string tag) => Tags.First(tag);
 
-    /// <summary>Fills <paramref name="results"/> with the active objects carrying the tag, in scene order, allocating nothing once the list has room.</summary>
-    public void CollectWithTag(string tag, List<GameObject> results)
-    {
-        results.Clear();
-        CollectTagged(Active.roots, tag, results);
-        CollectTagged(Persistent.roots, tag, results);
-    }
+    public GameObject[] FindAllWithTag(string tag) => Tags.All(tag);
 
-    private static void CollectTagged(List<GameObject> roots, string tag, List<GameObject> results)
-    {
-        for (var i = 0; i < roots.Count; i++)
-            CollectTagged(roots[i], tag, results);
-    }
-
-    private static void CollectTagged(GameObject go, string tag, List<GameObject> results)
-    {
-        if (!go.activeInHierarchyFlag)
-            return;
-        if (go.tag == tag)
-            results.Add(go);
-        var t = go.transform;
-        for (var i = 0; i < t.childCount; i++)
-            CollectTagged(t.GetChild(i).gameObject, tag, results);
-    }
+    public int FindAllWithTag(string tag, List<GameObject> results) => Tags.All(tag, results);
 
     private GameObject? FirstObject(Func<GameObject, bool> match)
     {

@@ -261,6 +261,7 @@ internal sealed class EventSystem(Engine engine)
     {
         _hovered.RemoveAll(static go => go.destroyed);
         _canvases.RemoveAll(static c => c.destroyed);
+        _graphics.RemoveAll(static g => g.destroyed);
         if (_hit is { destroyed: true })
             _hit = null;
         if (_data.pointerEnter is { destroyed: true })

@@ -98,4 +98,26 @@ public class TurretTests
         var heading = turret.partToRotate!.forward;
         Assert.True(Vector3.Distance(heading, -Vector3.UnitX) < 0.01f, $"head faces {heading}");
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void Turrets_that_start_together_search_in_different_frames_of_one_period(int count)
+    {
+        using var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+        new GameObject("Gorilla") { tag = "Player" }.transform.position = Vector3.Zero;
+        var turrets = Enumerable.Range(0, count).Select(i => MakeTurret(new Vector3(5f + i, 0f, 0f))).ToArray();
+        var firstSearch = new int[count];
+        for (var frame = 1; frame <= 40; frame++)
+        {
+            host.Step();
+            for (var i = 0; i < count; i++)
+                if (firstSearch[i] == 0 && turrets[i].target is not null)
+                    firstSearch[i] = frame;
+        }
+
+        Assert.All(firstSearch, f => Assert.InRange(f, 1, 1 + (int)(Turret.SearchPeriod * 60f)));
+        Assert.Equal(count, firstSearch.Distinct().Count());
+    }
 }

@@ -79,6 +79,31 @@ public class GorillaSelectionTests
         Assert.Equal(expected < 4, Shown("BTN_RARROW"));
     }
 
+    [Theory]
+    [InlineData(0, 900f, 400f, 500f, 420f, 1)] // left: the next gorilla, as the right arrow
+    [InlineData(2, 500f, 400f, 900f, 380f, 1)] // right: the previous one, as the left arrow
+    [InlineData(4, 900f, 400f, 500f, 400f, 4)] // no gorilla after the last, where the right arrow is hidden
+    [InlineData(0, 500f, 400f, 900f, 400f, 0)] // nor before the first
+    [InlineData(1, 640f, 250f, 660f, 550f, 1)] // upward: no flip
+    [InlineData(1, 640f, 400f, 655f, 400f, 1)] // too short to be a swipe
+    public void A_horizontal_swipe_across_the_showroom_flips_gorillas_as_the_arrows_do(
+        int start, float fromX, float fromY, float toX, float toY, int expected)
+    {
+        using var f = OpenSelection();
+        Arrow(f, "BTN_RARROW", start);
+        f.Host.Step();
+        var clicks = f.Host.Sound.Sounds.Count(s => s == "Button_Click");
+
+        f.Host.Drag(new Vector2(fromX, fromY), new Vector2(toX, toY), frames: 8);
+        Assert.Equal(start, Screen.countBoat); // the arrows' delay holds for a swipe too
+        f.Seconds(BoatSelectionPageHandler.ClickDelay);
+
+        Assert.Equal(expected, Screen.countBoat);
+        Assert.Equal(clicks + (expected != start ? 1 : 0), f.Host.Sound.Sounds.Count(s => s == "Button_Click"));
+        Assert.Equal(expected > 0, Shown("BTN_LARROW"));
+        Assert.Equal(expected < 4, Shown("BTN_RARROW"));
+    }
+
     [Fact]
     public void Two_arrow_presses_within_the_delay_move_two_gorillas_each_after_its_own_delay()
     {

@@ -191,7 +191,8 @@ public class ImpactTests
         using var host = OpenLevel(1, targets: 1);
         var marked = InGameUIManager.Instance!.levelManager[0].GetComponentsInChildren<MapMarker>().Length;
         var tally = EngineObject.FindObjectOfType<TargetTally>()!.label!;
-        Assert.Equal($"SMASH 1 OF {marked} MARKED", tally.text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Frontend.Texts.TargetTally.Text, 1, marked), tally.text);
+        Assert.Contains(marked.ToString(System.Globalization.CultureInfo.InvariantCulture), tally.text);
         Assert.Equal("0 / 1", InGameUIManager.Instance!.TargetTex!.text);
     }
 }

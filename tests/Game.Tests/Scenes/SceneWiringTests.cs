@@ -26,6 +26,9 @@ public class SceneWiringTests
         [(typeof(Turret), nameof(Turret.targetEnemy))] = "the player, once in range",
         [(typeof(Bullet), nameof(Bullet.target))] = "set by the turret that fires the copy",
         [(typeof(EnemyBullet), nameof(EnemyBullet.rb))] = "looked up when a fired copy starts; templates never start",
+        // The city keeps its rounds in pools; the tower-defence sample copies its own.
+        [(typeof(Turret), nameof(Turret.bulletPool))] = "the city's turrets only",
+        [(typeof(Bullet), nameof(Bullet.impactPool))] = "the city's rounds only",
         // A bullet turret fires rounds and draws no beam.
         [(typeof(Turret), nameof(Turret.lineRenderer))] = "laser turrets only",
         [(typeof(Turret), nameof(Turret.impactEffect))] = "laser turrets only",

@@ -11,19 +11,7 @@ namespace SkylineSmash.Game.Tests.Scenes;
 
 public class TargetRadarsTests
 {
-    private static EngineHost OpenLevel(int level)
-    {
-        var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
-        host.SetScreenSize(1280, 720);
-        BuildList.Register(host.Engine);
-        Prefs.SetInt(SaveKeys.LevelSelection, 1);
-        Prefs.SetInt(SaveKeys.CurrentLevel, level);
-        Prefs.SetInt(SaveKeys.TotalUnlockLevels, level);
-        Prefs.SetInt(SaveKeys.TargetValue, 2);
-        host.LoadScene(Level3Scene.Name);
-        host.Step(3);
-        return host;
-    }
+    private static EngineHost OpenLevel(int level, int width = 1280, int height = 720) => CityLevel.Open(level, 2, width, height);
 
     private static UIRadarV3 Radar(string name) => GameObject.Find(name)!.GetComponent<UIRadarV3>()!;
 
@@ -55,5 +43,53 @@ public class TargetRadarsTests
         Assert.Equal(3, radar.Markers.Count);
         Assert.False(EngineObject.IsAlive(mark));
         Assert.All(radar.Markers, m => Assert.True(EngineObject.IsAlive(m.m_Target)));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_radar_spans_the_screen_and_holds_every_mark_inside_it(int width, int height)
+    {
+        using var host = OpenLevel(5, width, height);
+        host.Step(90);
+        foreach (var radar in new[] { Radar("TargetRadar"), Radar("LauncherRadar") })
+        {
+            Assert.Equal(0f, radar.RadarRect.xMin, 3);
+            Assert.Equal(1f, radar.RadarRect.xMax, 3);
+            Assert.Equal(0f, radar.RadarRect.yMin, 3);
+            Assert.Equal(1f, radar.RadarRect.yMax, 3);
+            foreach (var marker in radar.Markers)
+            {
+                var at = marker.m_RectTransform!.transform.position;
+                var half = radar.m_BaseSize.X * marker.m_CurrentLocalScale * 0.5f;
+                Assert.InRange(at.X, half, width - half);
+                Assert.InRange(at.Y, half, height - half);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_mark_out_of_view_shows_an_arrow_pointing_toward_its_target()
+    {
+        using var host = OpenLevel(5);
+        host.Step(90);
+        var camera = Camera.main!;
+        var shown = 0;
+        foreach (var marker in Radar("TargetRadar").Markers)
+        {
+            var v = camera.WorldToViewportPoint(marker.m_Target!.transform.position);
+            var outOfView = v.Z < 0f || v.X is < 0f or > 1f || v.Y is < 0f or > 1f;
+            var arrow = marker.m_RectTransform!.transform.Find(RadarEdge.ArrowName)!;
+            Assert.Equal(outOfView, arrow.gameObject.activeSelf);
+            if (!outOfView)
+                continue;
+            shown++;
+            var toTarget = marker.m_Target.transform.position - camera.transform.position;
+            var side = System.Numerics.Vector3.Dot(toTarget, camera.transform.right);
+            var offset = arrow.position - marker.m_RectTransform.transform.position;
+            Assert.Equal(MathF.Sign(side), MathF.Sign(offset.X));
+        }
+        Assert.True(shown > 0, "the level's opening view leaves some target out of sight");
     }
 }

@@ -61,6 +61,46 @@ public class LookupTests
     }
 
     [Fact]
+    public void Tag_lookups_follow_activation_retagging_and_destruction()
+    {
+        using var host = new EngineHost();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child") { tag = "Building" };
+        child.transform.SetParent(parent.transform);
+        var other = new GameObject("other") { tag = "Car" };
+        var found = new List<GameObject>();
+
+        parent.SetActive(false);
+        Assert.Equal(0, GameObject.FindGameObjectsWithTag("Building", found));
+        parent.SetActive(true);
+        Assert.Equal(1, GameObject.FindGameObjectsWithTag("Building", found));
+        Assert.Same(child, found[0]);
+
+        other.tag = "Building";
+        Assert.Equal(new[] { child, other }, GameObject.FindGameObjectsWithTag("Building"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Car"));
+
+        EngineObject.Destroy(parent);
+        host.Step();
+        Assert.Same(other, GameObject.FindWithTag("Building"));
+        Assert.Equal(1, GameObject.FindGameObjectsWithTag("Building", found));
+    }
+
+    [Fact]
+    public void Tag_lookups_see_a_copy_once_it_is_active_and_not_its_template()
+    {
+        using var host = new EngineHost();
+        var template = new GameObject("template") { tag = "Enemy" };
+        template.SetActive(false);
+
+        var copy = EngineObject.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Enemy"));
+        copy.SetActive(true);
+
+        Assert.Equal(new[] { copy }, GameObject.FindGameObjectsWithTag("Enemy"));
+    }
+
+    [Fact]
     public void Child_lookups_honour_the_inactive_flag()
     {
         using var host = new EngineHost();

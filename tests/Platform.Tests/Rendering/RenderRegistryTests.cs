@@ -23,6 +23,23 @@ public class RenderRegistryTests
         return list.ToArray();
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 2f, 2f)]
+    [InlineData(3f, 1f, 0.5f, 1f, 3f)]
+    [InlineData(1f, 1f, 1f, 0.5f, 0.5f)]
+    public void The_world_scale_is_the_longest_axis_and_follows_a_parent_scaled_later(float x, float y, float z, float parentScale, float expected)
+    {
+        using var host = new EngineHost();
+        var parent = new GameObject("Parent");
+        var r = Box("Box", null, parent.transform);
+        r.transform.localScale = new System.Numerics.Vector3(x, y, z);
+        _ = r.worldScale;
+
+        parent.transform.localScale = new System.Numerics.Vector3(parentScale);
+
+        Assert.Equal(expected, r.worldScale, 4);
+    }
+
     [Fact]
     public void Mesh_renderers_follow_activation_copies_and_destruction()
     {

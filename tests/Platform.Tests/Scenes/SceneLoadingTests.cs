@@ -29,6 +29,42 @@ public class SceneLoadingTests
         }
     }
 
+    private sealed class Ticker : Behaviour
+    {
+        protected internal override void Update()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_load_lets_go_of_the_old_scene_at_once_with_no_frame_in_between()
+    {
+        using var host = new EngineHost();
+        var built = new List<WeakReference>();
+        host.RegisterScene(0, "Yard", () =>
+        {
+            var crate = new GameObject("crate");
+            crate.AddComponent<BoxCollider>();
+            crate.AddComponent<Rigidbody>();
+            crate.AddComponent<Ticker>();
+            built.Add(new WeakReference(crate));
+        });
+        host.LoadScene("Yard");
+        host.Step();
+
+        // Loads straight after one another, as a host or a test does them.
+        host.LoadScene("Yard");
+        host.LoadScene("Yard");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(3, built.Count);
+        Assert.False(built[0].IsAlive, "The first scene's object is still held after a frame and two loads.");
+        Assert.False(built[1].IsAlive, "The second scene's object is still held after the next load.");
+        Assert.True(built[2].IsAlive);
+    }
+
     [Fact]
     public void LoadScene_swaps_at_the_end_of_the_frame()
     {

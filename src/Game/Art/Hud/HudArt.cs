@@ -104,6 +104,16 @@ public static partial class HudArt
         return p;
     });
 
+    /// <summary>The pointer beside a radar mark held at the screen's edge: a white chevron pointing right, dark-rimmed to read over the sky.</summary>
+    public static Sprite EdgeArrow => Cached("EdgeArrow", () =>
+    {
+        var p = new HudPainter(48, 48, 0.48f);
+        var arrow = Polygon(new Vector2(88f, 50f), new Vector2(24f, 14f), new Vector2(40f, 50f), new Vector2(24f, 86f));
+        p.Fill(Grow(arrow, 7f), new Color(0.08f, 0.08f, 0.1f, 0.85f));
+        p.Fill(arrow, Color.white);
+        return p;
+    });
+
     /// <summary>A target on the mini-map: a red dot with a white rim, for <c>MapMarker.markerSprite</c>.</summary>
     public static Sprite MapTarget => Cached("MapTarget", () =>
     {

@@ -1,13 +1,15 @@
 using System.Numerics;
 using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Util;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Scenes.City;
 
 /// <summary>
 /// Arms a built city: a bullet turret on the head of every missile launcher, soldiers on the pavements by
-/// the targets from level 2 on, and the blood overlay on the HUD that their hits redden.
+/// the targets from level 2 on, and the blood overlay on the HUD that their hits redden. Rounds and their
+/// impacts come from pools that the level keeps, so a long fight copies nothing.
 /// </summary>
 public static class Defences
 {
@@ -16,6 +18,9 @@ public static class Defences
     public const float TurretTurnSpeed = 10f;
     public const float SoldierHeight = 1.8f;
     public const float SoldierRadius = 0.35f;
+
+    /// <summary>Copies each pool makes at the start: about what a level set's guns have in the air at once.</summary>
+    public const byte PooledRounds = 12;
 
     private static readonly Color s_tracer = new(1f, 0.85f, 0.2f, 1f);
     private static readonly Color s_armyGreen = new(0.29f, 0.36f, 0.18f, 1f);
@@ -26,7 +31,8 @@ public static class Defences
 
     /// <summary>
     /// Arms every level set of <paramref name="city"/>. Templates go under <paramref name="templatesRoot"/>
-    /// (which should be inactive); the overlay is added to <paramref name="hudCanvas"/> and returned.
+    /// (which should be inactive); the overlay is added to <paramref name="hudCanvas"/> and returned. Rounds
+    /// strike with <paramref name="impactEffect"/>, by default the level's pooled bullet impact.
     /// </summary>
     public static BleedBehavior Arm(CityLayout city, Transform templatesRoot, Canvas hudCanvas, GameObject? impactEffect = null)
     {
@@ -34,21 +40,37 @@ public static class Defences
         ArgumentNullException.ThrowIfNull(templatesRoot);
         ArgumentNullException.ThrowIfNull(hudCanvas);
 
-        var turretBullet = TurretBulletTemplate(templatesRoot, impactEffect);
-        var soldierBullet = SoldierBulletTemplate(templatesRoot, impactEffect);
+        var pools = new GameObject("ShotPools").transform;
+        var impact = impactEffect ?? LevelTemplates.BulletImpact(templatesRoot);
+        var impactPool = impact.GetComponent<PooledShot>() is null ? null : PoolOf(pools, impact);
+        var turretBullet = TurretBulletTemplate(templatesRoot, impact, impactPool);
+        var turretPool = PoolOf(pools, turretBullet);
+        var soldierBullet = SoldierBulletTemplate(templatesRoot, impact, impactPool);
+        var soldierPool = PoolOf(pools, soldierBullet);
         for (var i = 0; i < city.LevelSets.Length; i++)
         {
             var set = city.LevelSets[i];
             foreach (var t in set.GetComponentsInChildren<Transform>(includeInactive: true))
                 if (t.CompareTag(GameTags.MissileLauncher))
-                    ArmLauncher(t.gameObject, turretBullet);
-            PostSoldiers(set, SoldiersIn(i + 1), soldierBullet);
+                    ArmLauncher(t.gameObject, turretBullet, turretPool);
+            PostSoldiers(set, SoldiersIn(i + 1), soldierBullet, soldierPool);
         }
         return BloodOverlay(hudCanvas);
     }
 
+    private static ShotPool PoolOf(Transform pools, GameObject template)
+    {
+        var pool = pools.Child(template.name + "Pool").Add<ShotPool>(p =>
+        {
+            p.m_ItemPrefab = template;
+            p.m_InitCount = PooledRounds;
+        });
+        template.GetComponent<PooledShot>()!.pool = pool;
+        return pool;
+    }
+
     /// <summary>A bullet turret on a launcher, aiming its "Turret" head and firing from "Turret/FirePoint".</summary>
-    public static Turret ArmLauncher(GameObject launcher, GameObject bulletPrefab)
+    public static Turret ArmLauncher(GameObject launcher, GameObject bulletPrefab, ShotPool? bulletPool = null)
     {
         var head = launcher.transform.Find(StreetProps.LauncherHead)
             ?? throw new ArgumentException($"Launcher '{launcher.name}' has no \"{StreetProps.LauncherHead}\" child to turn.", nameof(launcher));
@@ -59,12 +81,13 @@ public static class Defences
             turret.turnSpeed = TurretTurnSpeed;
             turret.enemyTag = GameTags.Player;
             turret.bulletPrefab = bulletPrefab;
+            turret.bulletPool = bulletPool;
             turret.partToRotate = head;
             turret.firePoint = head.Find(StreetProps.LauncherMuzzle) ?? head;
         });
     }
 
-    private static void PostSoldiers(GameObject set, int count, GameObject bulletPrefab)
+    private static void PostSoldiers(GameObject set, int count, GameObject bulletPrefab, ShotPool bulletPool)
     {
         if (count == 0)
             return;
@@ -78,7 +101,7 @@ public static class Defences
         {
             var target = targets[k % targets.Count];
             var slot = k / targets.Count;
-            var soldier = Soldier(set.transform, bulletPrefab);
+            var soldier = Soldier(set.transform, bulletPrefab, bulletPool);
             soldier.name = "Soldier" + (k + 1);
             soldier.transform.localPosition = PavementBy(target.localPosition, slot);
         }
@@ -101,7 +124,7 @@ public static class Defences
     }
 
     /// <summary>A small figure in army green with a gun barrel, tagged so the gorilla can squash it.</summary>
-    public static GameObject Soldier(Transform parent, GameObject bulletPrefab)
+    public static GameObject Soldier(Transform parent, GameObject bulletPrefab, ShotPool? bulletPool = null)
     {
         var go = parent.Child("Soldier").Tagged(GameTags.Human).With<CapsuleCollider>(capsule =>
         {
@@ -115,21 +138,31 @@ public static class Defences
         return go.With<EnemyAdvanced>(ai =>
         {
             ai.bulletPrefab = bulletPrefab;
+            ai.bulletPool = bulletPool;
             ai.muzzle = muzzle.transform;
         });
     }
 
-    private static GameObject TurretBulletTemplate(Transform root, GameObject? impactEffect) =>
+    private static GameObject TurretBulletTemplate(Transform root, GameObject impactEffect, ShotPool? impactPool) =>
         BulletLooks.Dress(Ball("TurretBullet", root, 0.5f, s_tracer), tracerLength: 8f, tracerWidth: 0.4f, flashSize: 3f)
-            .With<Bullet>(bullet => bullet.impactEffect = impactEffect);
+            .With<PooledShot>()
+            .With<Bullet>(bullet =>
+            {
+                bullet.impactEffect = impactEffect;
+                bullet.impactPool = impactPool;
+            });
 
-    private static GameObject SoldierBulletTemplate(Transform root, GameObject? impactEffect) =>
+    private static GameObject SoldierBulletTemplate(Transform root, GameObject impactEffect, ShotPool? impactPool) =>
         BulletLooks.Dress(Ball("SoldierBullet", root, 0.2f, s_tracer), tracerLength: 4f, tracerWidth: 0.2f, flashSize: 1.5f)
             .With<Rigidbody>(body => body.useGravity = false)
+            .With<RecycleTime>()
+            .With<PooledShot>()
             .With<EnemyBullet>(bullet =>
             {
                 bullet.BodyHitFX = impactEffect;
                 bullet.GroundHitFX = impactEffect;
+                bullet.BodyHitPool = impactPool;
+                bullet.GroundHitPool = impactPool;
             });
 
     private static GameObject Ball(string name, Transform root, float size, Color color) =>

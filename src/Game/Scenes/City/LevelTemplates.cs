@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkylineSmash.Game.Art;
 using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Util;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Scenes.City;
@@ -10,7 +11,7 @@ namespace SkylineSmash.Game.Scenes.City;
 /// stood, and three one-shot effects (a dust and debris burst, electric sparks, and the special blast with its
 /// fireball and shockwave ring). Each is built inactive under the templates root; a copy made with
 /// Instantiate and switched on plays at once, and the effects remove themselves when they are done. The
-/// rubble stays, smoking for a few seconds.
+/// rubble stays, smoking for a few seconds. The guns' bullet impact is built apart, for their pools.
 /// </summary>
 public static class LevelTemplates
 {
@@ -170,10 +171,30 @@ public static class LevelTemplates
         Flash(go.transform, new Color(1f, 0.85f, 0.6f), 3f, 25f, 0.15f);
     }
 
+    /// <summary>
+    /// Where a round strikes: the sparks without their flicker (a light per round would be too many in a
+    /// gunfight), kept for a pool, which switches a copy on to play and off when it is done.
+    /// </summary>
+    public static GameObject BulletImpact(Transform templatesRoot)
+    {
+        ArgumentNullException.ThrowIfNull(templatesRoot);
+        return Template(templatesRoot, "BulletImpactEffect", go =>
+        {
+            SparkBurst(go);
+            go.With<RecycleTime>(r => r.m_lifeTime = SparksLifetime).With<PooledShot>();
+        });
+    }
+
     /// <summary>A crackle of blue-white sparks flying out in three bursts, with a blue flicker.</summary>
     private static void Sparks(GameObject go)
     {
         go.With<AutoDestroy>(a => a.lifetime = SparksLifetime);
+        SparkBurst(go);
+        Flash(go.transform, new Color(0.55f, 0.75f, 1f), 2f, 10f, 0.3f);
+    }
+
+    private static void SparkBurst(GameObject go)
+    {
         // Sparks come from the middle of what was struck, not from the ground.
         var sparks = Emitter(go.transform, "Sparks", Quaternion.Identity, new Spray(ParticleShape.Sphere, 0.6f,
             Speed: new(6f, 14f), Lifetime: new(0.25f, 0.6f), Size: new(0.12f, 0.3f),
@@ -185,8 +206,6 @@ public static class LevelTemplates
         sparks.maxParticles = 60;
         sparks.gravityModifier = 1.5f;
         Streaks(sparks, 0.08f);
-
-        Flash(go.transform, new Color(0.55f, 0.75f, 1f), 2f, 10f, 0.3f);
     }
 
     /// <summary>The special blast: a fireball, rolling smoke, flying embers, a flash and a ring racing outward.</summary>

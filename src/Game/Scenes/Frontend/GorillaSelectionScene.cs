@@ -4,6 +4,7 @@ using SkylineSmash.Game.Art.Hud;
 using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Scenes.Level;
 using SkylineSmash.Game.State;
+using SkylineSmash.Game.Util;
 using SkylineSmash.Platform;
 using static SkylineSmash.Game.Scenes.Level.HudWidgets;
 
@@ -11,8 +12,8 @@ namespace SkylineSmash.Game.Scenes.Frontend;
 
 /// <summary>
 /// The gorilla selection scene: the showroom with its gliding camera, and over it the selection panel (back,
-/// coins, store, the two arrows, the gorilla's name, play or buy-or-watch), the not-enough-coins tip, the
-/// rate-us pop-up and the store. The keys walk each panel's buttons; Escape goes back or closes the panel.
+/// coins, store, the two arrows and the swipe behind them, the gorilla's name, play or buy-or-watch), the
+/// not-enough-coins tip, the rate-us pop-up and the store. The keys walk each panel's buttons; Escape goes back or closes the panel.
 /// </summary>
 public static class GorillaSelectionScene
 {
@@ -73,6 +74,7 @@ public static class GorillaSelectionScene
         var panel = Element("GorillaSelectionPanel", root).Fill();
         screen.GorillaSelectionPanel = panel.gameObject;
         var p = panel.transform;
+        SwipeZone(p, screen);
 
         var back = NavRound("BTN_BACK", p, HudIcon.Home, HudStyle.Leave, 120f, screen);
         back.GetComponent<RectTransform>()!.At(TopLeft, TopLeft, new Vector2(HudStyle.Margin, -HudStyle.Margin), new Vector2(120f));
@@ -119,6 +121,19 @@ public static class GorillaSelectionScene
         youTube.gameObject.SetActive(false);
 
         MenuScreen.Scope(panel.gameObject, back, play);
+    }
+
+    /// <summary>Behind every button, the whole screen takes the swipes that flip gorillas.</summary>
+    private static void SwipeZone(Transform p, BoatSelectionPageHandler screen)
+    {
+        var zone = Element("SwipeZone", p).Fill();
+        zone.Picture(null, Color.clear, takesHits: true);
+        var detector = zone.gameObject.Add<GetTouchDirectionZone>();
+        zone.gameObject.Add<GorillaSwipe>(swipe =>
+        {
+            swipe.zone = detector;
+            swipe.screen = screen;
+        });
     }
 
     private static void Nameplate(Transform p, Animator[] gorillas)

@@ -6,25 +6,28 @@ using SkylineSmash.Platform;
 namespace SkylineSmash.Game.Scenes.Frontend;
 
 /// <summary>
-/// A titled menu panel: the level's panel card (dimmed backdrop, centred card, rows stacked from the top)
-/// with texts from the phrase table and a focus scope, so the keys walk its buttons and Escape presses its
-/// close button.
+/// A menu panel: the level's panel card (dimmed backdrop, centred card, rows stacked from the top) with texts
+/// from the phrase table and a focus scope, so the keys walk its buttons and Escape presses its back button
+/// (the close button unless another is named).
 /// </summary>
 internal sealed class MenuPanel
 {
     private readonly PanelCard _card;
-    private Button? _close;
+    private Button? _back;
     private Selectable? _first;
 
     public MenuPanel(string name, Transform canvas, float width, Phrase title)
-    {
-        _card = new PanelCard(name, canvas, width);
-        _card.Title(title.Text).Localize(title);
-    }
+        : this(name, canvas, width) => Title(title);
+
+    /// <summary>A panel whose title comes later, under a picture.</summary>
+    public MenuPanel(string name, Transform canvas, float width) => _card = new PanelCard(name, canvas, width);
 
     public PanelCard Card => _card;
 
     public float InnerWidth => _card.InnerWidth;
+
+    public Text Title(Phrase title, int size = HudStyle.TitleSize, float gapBefore = 0f) =>
+        _card.Title(title.Text, size, gapBefore).Localize(title);
 
     public Text Body(Phrase text, float gapBefore = 8f) => _card.Body(text.Text, gapBefore).Localize(text);
 
@@ -55,13 +58,16 @@ internal sealed class MenuPanel
     }
 
     /// <summary>The round close button in the card's corner; Escape and the gamepad's B press it too.</summary>
-    public Button CloseButton(string name, Action onClick) => _close = _card.CloseButton(name, onClick);
+    public Button CloseButton(string name, Action onClick) => _back = _card.CloseButton(name, onClick);
+
+    /// <summary>Names the button Escape and the gamepad's B press, for a panel without a close button.</summary>
+    public void Back(Button button) => _back = button;
 
     /// <summary>Sizes the card, adds the focus scope and hides the panel until the screen shows it.</summary>
     public GameObject Finish()
     {
         var screen = _card.Finish();
-        MenuScreen.Scope(screen, _close, _first);
+        MenuScreen.Scope(screen, _back, _first);
         return screen;
     }
 }

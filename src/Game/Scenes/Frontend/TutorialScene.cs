@@ -95,10 +95,8 @@ public static class TutorialScene
         var skip = MenuScreen.Pill("SkipButton", root, Texts.Skip, HudIcon.Skip, HudStyle.Leave, new Vector2(260f, 90f), handler.SkipTutorial);
         skip.GetComponent<RectTransform>()!.At(Top, Top, new Vector2(0f, -HudStyle.Margin - 190f), new Vector2(260f, 90f));
         // Enter or the gamepad's A skips too; the arrows stay the gorilla's, as the skip button is alone in its scope.
+        // The level's panels take the keys while they are up, so Enter cannot skip behind the pause panel.
         MenuScreen.Scope(skip.gameObject, first: skip);
-        // The pause panel takes the keys while it is up (Escape stays the pause key's), so Enter cannot skip behind it.
-        MenuScreen.Scope(hud.PauseScreen, first: hud.Resume);
-        hud.Canvas.gameObject.AddComponent<FocusRing>();
         timer.SetActive(true);
     }
 

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using SkylineSmash.Game.Art.Hud;
 using SkylineSmash.Game.Contracts;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Scenes.Frontend;
 using SkylineSmash.Platform;
 using static SkylineSmash.Game.Scenes.Level.HudWidgets;
 
@@ -16,8 +18,6 @@ namespace SkylineSmash.Game.Scenes.Level;
 /// </summary>
 public static class LevelHud
 {
-    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
-
     /// <summary>Walking speed at full stick: a 6-unit gorilla crosses a 30-unit block in two and a half seconds.</summary>
     public const float WalkSpeed = 12f;
 
@@ -48,13 +48,9 @@ public static class LevelHud
         ArgumentNullException.ThrowIfNull(gorilla);
         ArgumentNullException.ThrowIfNull(mainCamera);
 
-        var canvasObject = new GameObject("LevelCanvas");
-        var canvas = canvasObject.Add<Canvas>(c =>
-        {
-            c.referenceResolution = ReferenceResolution;
-            c.matchWidthOrHeight = 0.5f;
-        });
-        canvasObject.With<PauseKey>(k => k.ui = ui);
+        // The menus' canvas: the same scaling, and the ring that shows which panel button the keys are on.
+        var canvas = MenuScreen.Canvas("LevelCanvas");
+        canvas.gameObject.With<PauseKey>(k => k.ui = ui);
         var root = canvas.transform;
 
         var play = Element("PlayAreaScreen", root).Fill();
@@ -76,10 +72,10 @@ public static class LevelHud
         var video = VideoButton(p, player);
         var dummies = InertButtons(p);
 
-        var timeOffer = LevelPanels.Offer(root, "TimePower", HudIcon.Clock, HudStyle.Ink, "Running out of time!",
-            "Watch a video for more time.", "WatchTimeButton", ui.WatchVideoTimer, "CloseTimeButton", ui.CloseHealthTimerPopup);
-        var healthOffer = LevelPanels.Offer(root, "HealthPower", HudIcon.Heart, HudStyle.HeartRed, "Health is low!",
-            "Watch a video to restore health.", "WatchHealthButton", ui.WatchVideoForHealth, "CloseHealthButton", ui.CloseHealthTimerPopup);
+        var timeOffer = LevelPanels.Offer(root, "TimePower", HudIcon.Clock, HudStyle.Ink, Texts.TimeOfferTitle,
+            Texts.TimeOfferBody, "WatchTimeButton", ui.WatchVideoTimer, "CloseTimeButton", ui.CloseHealthTimerPopup);
+        var healthOffer = LevelPanels.Offer(root, "HealthPower", HudIcon.Heart, HudStyle.HeartRed, Texts.HealthOfferTitle,
+            Texts.HealthOfferBody, "WatchHealthButton", ui.WatchVideoForHealth, "CloseHealthButton", ui.CloseHealthTimerPopup);
         var pausePanel = LevelPanels.Pause(root, ui);
         var lose = LevelPanels.Lose(root, ui);
         GameObject? thanks = null;
@@ -163,7 +159,7 @@ public static class LevelHud
         text.rectTransform.At(Centre, Centre, new Vector2(40f, 0f), new Vector2(StatusWidth - 100f, 72f));
 
         var under = Plate("TallyPlate", parent, Top, Top, new Vector2(0f, -HudStyle.Margin - 112f - 12f - 76f - 6f), new Vector2(StatusWidth + 60f, 44f));
-        var tally = Label("TargetTally", under.transform, "SMASH THE MARKED", HudStyle.SmallLabelSize, HudStyle.Ink);
+        var tally = Label("TargetTally", under.transform, " ", HudStyle.SmallLabelSize, HudStyle.Ink);
         tally.rectTransform.At(Centre, Centre, Vector2.Zero, new Vector2(StatusWidth + 40f, 40f));
         under.gameObject.Add<TargetTally>(t =>
         {
@@ -178,7 +174,7 @@ public static class LevelHud
     {
         var plate = Plate("HealthBar", parent, TopLeft, TopLeft, new Vector2(HudStyle.Margin, -HudStyle.Margin), new Vector2(HealthWidth, 100f));
         Glyph("HeartIcon", plate.transform, HudIcon.Heart, HudStyle.HeartRed, Left, new Vector2(50f, 0f), 64f);
-        Label("HealthLabel", plate.transform, "HEALTH", HudStyle.SmallLabelSize, HudStyle.Ink, TextAnchor.MiddleLeft)
+        MenuScreen.Label("HealthLabel", plate.transform, Texts.Health, HudStyle.SmallLabelSize, HudStyle.Ink, TextAnchor.MiddleLeft)
             .rectTransform.At(TopLeft, TopLeft, new Vector2(96f, -6f), new Vector2(240f, 36f));
         var frameSize = new Vector2(HealthWidth - 96f - 20f, 40f);
         var frame = Element("HealthFrame", plate.transform).At(BottomLeft, BottomLeft, new Vector2(96f, 14f), frameSize);

@@ -1,86 +1,94 @@
 using System.Numerics;
 using SkylineSmash.Game.Art.Hud;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Scenes.Frontend;
 using SkylineSmash.Platform;
 using static SkylineSmash.Game.Scenes.Level.HudWidgets;
 
 namespace SkylineSmash.Game.Scenes.Level;
 
-/// <summary>The level's panels. Each starts hidden; the referee shows them, and their buttons call its handlers.</summary>
+/// <summary>
+/// The level's panels. Each starts hidden; the referee shows them, and their buttons call its handlers. They
+/// read in the chosen language and take the keys while they are up: the arrows and Tab walk their buttons,
+/// Enter presses, and Escape is the panel's way back (resume, close, OK); the end panels have none.
+/// </summary>
 internal static class LevelPanels
 {
     private const float WideButton = 560f;
 
     public static (GameObject Screen, Button Resume, Button Retry, Button Home) Pause(Transform canvas, InGameUIManager ui)
     {
-        var card = new PanelCard("PauseScreen", canvas, 660f);
-        card.Title("Paused");
-        var resume = card.Pill("ResumeButton", "Resume", HudIcon.Play, HudStyle.Go, ui.ResumePress, 520f, gapBefore: 32f);
-        var retry = card.Pill("PauseRetryButton", "Retry", HudIcon.Retry, HudStyle.Again, ui.RetryPress, 520f);
-        var home = card.Pill("PauseHomeButton", "Home", HudIcon.Home, HudStyle.Leave, ui.HomePress, 520f);
-        return (card.Finish(), resume, retry, home);
+        var panel = new MenuPanel("PauseScreen", canvas, 660f, Texts.Paused);
+        var resume = panel.Pill("ResumeButton", Texts.Resume, HudIcon.Play, HudStyle.Go, ui.ResumePress, 520f, gapBefore: 32f);
+        var retry = panel.Pill("PauseRetryButton", Texts.Retry, HudIcon.Retry, HudStyle.Again, ui.RetryPress, 520f);
+        var home = panel.Pill("PauseHomeButton", Texts.Home, HudIcon.Home, HudStyle.Leave, ui.HomePress, 520f);
+        panel.Back(resume);
+        return (panel.Finish(), resume, retry, home);
     }
 
     public static (GameObject Screen, Button Next, Button Retry, Button Home, Button Rate) Win(Transform canvas, InGameUIManager ui, Action showThanks)
     {
-        var card = new PanelCard("WinScreen", canvas, 720f);
-        card.Title("Level complete");
+        var panel = new MenuPanel("WinScreen", canvas, 720f, Texts.LevelComplete);
+        var card = panel.Card;
         var coins = card.Stack(Element("Coins", card.Card), 360f, 60f, gapBefore: 12f);
         Glyph("CoinIcon", coins.transform, HudIcon.Coin, HudStyle.Gold, Left, new Vector2(28f, 0f), 56f);
-        Label("CoinsLabel", coins.transform, "+1000 coins", HudStyle.CounterSize, HudStyle.Gold, TextAnchor.MiddleLeft)
+        MenuScreen.Label("CoinsLabel", coins.transform, Texts.WinCoins, HudStyle.CounterSize, HudStyle.Gold, TextAnchor.MiddleLeft)
             .rectTransform.At(Left, Left, new Vector2(72f, 0f), new Vector2(288f, 56f));
-        var next = card.Pill("NextButton", "Next", HudIcon.Next, HudStyle.Go, ui.NextLevel, WideButton, gapBefore: 32f);
-        var (retry, home) = card.Row(
-            ("WinRetryButton", "Retry", HudIcon.Retry, HudStyle.Again, ui.RetryPress),
-            ("WinHomeButton", "Home", HudIcon.Home, HudStyle.Leave, ui.HomePress),
+        var next = panel.Pill("NextButton", Texts.Next, HudIcon.Next, HudStyle.Go, ui.NextLevel, WideButton, gapBefore: 32f);
+        var (retry, home) = panel.Row(
+            ("WinRetryButton", Texts.Retry, "", HudIcon.Retry, HudStyle.Again, ui.RetryPress),
+            ("WinHomeButton", Texts.Home, "", HudIcon.Home, HudStyle.Leave, ui.HomePress),
             WideButton);
-        var rate = card.Pill("RateButton", "Rate us", HudIcon.Star, HudStyle.Rate, () =>
+        var rate = panel.Pill("RateButton", Texts.RateUs, HudIcon.Star, HudStyle.Rate, () =>
         {
             ui.RateUsPress();
             showThanks();
         }, WideButton, height: 96f);
-        return (card.Finish(), next, retry, home, rate);
+        return (panel.Finish(), next, retry, home, rate);
     }
 
     public static (GameObject Screen, Button Retry, Button Home) Lose(Transform canvas, InGameUIManager ui)
     {
-        var card = new PanelCard("LooseScreen", canvas, 680f);
-        card.Title("Level failed");
-        card.Body("The city is still standing.");
-        var retry = card.Pill("LoseRetryButton", "Retry", HudIcon.Retry, HudStyle.Go, ui.RetryPress, 520f, gapBefore: 32f);
-        var home = card.Pill("LoseHomeButton", "Home", HudIcon.Home, HudStyle.Leave, ui.HomePress, 520f);
-        return (card.Finish(), retry, home);
+        var panel = new MenuPanel("LooseScreen", canvas, 680f, Texts.LevelFailed);
+        panel.Body(Texts.CityStands);
+        var retry = panel.Pill("LoseRetryButton", Texts.Retry, HudIcon.Retry, HudStyle.Go, ui.RetryPress, 520f, gapBefore: 32f);
+        var home = panel.Pill("LoseHomeButton", Texts.Home, HudIcon.Home, HudStyle.Leave, ui.HomePress, 520f);
+        return (panel.Finish(), retry, home);
     }
 
     /// <summary>A power-up offer: a picture, what is offered, the video button and a close button.</summary>
     public static (GameObject Screen, Button Watch, Button Close) Offer(Transform canvas, string name, HudIcon icon, Color iconColor,
-        string title, string body, string watchName, Action watch, string closeName, Action close)
+        Phrase title, Phrase body, string watchName, Action watch, string closeName, Action close)
     {
-        var card = new PanelCard(name, canvas, 720f);
+        var panel = new MenuPanel(name, canvas, 720f);
+        var card = panel.Card;
         card.Stack(Element("Icon", card.Card), 128f, 128f, gapBefore: -4f).Picture(HudArt.Icon(icon), iconColor);
-        card.Title(title, HudStyle.OfferTitleSize, gapBefore: 12f);
-        card.Body(body);
-        var watchButton = card.Pill(watchName, "Watch video", HudIcon.Video, HudStyle.Reward, watch, WideButton, gapBefore: 32f);
-        var closeButton = card.CloseButton(closeName, close);
-        return (card.Finish(), watchButton, closeButton);
+        panel.Title(title, HudStyle.OfferTitleSize, gapBefore: 12f);
+        panel.Body(body);
+        var watchButton = panel.Pill(watchName, Texts.WatchVideo, HudIcon.Video, HudStyle.Reward, watch, WideButton, gapBefore: 32f);
+        var closeButton = panel.CloseButton(closeName, close);
+        return (panel.Finish(), watchButton, closeButton);
     }
 
     /// <summary>The thanks shown after the rate button; its one button closes it.</summary>
     public static (GameObject Screen, Button Ok) Rate(Transform canvas)
     {
-        var card = new PanelCard("RateScreen", canvas, 680f);
+        var panel = new MenuPanel("RateScreen", canvas, 680f);
+        var card = panel.Card;
         var stars = card.Stack(Element("Stars", card.Card), 5 * 64f + 4 * 12f, 64f, gapBefore: 0f);
         for (var i = 0; i < 5; i++)
             Glyph("Star" + (i + 1), stars.transform, HudIcon.Star, HudStyle.Gold, Left, new Vector2(32f + i * 76f, 0f), 64f);
-        card.Title("Thanks for rating!", HudStyle.OfferTitleSize, gapBefore: 16f);
-        card.Body("We appreciate your support.");
+        panel.Title(Texts.RateThanks, HudStyle.OfferTitleSize, gapBefore: 16f);
+        panel.Body(Texts.RateSupport);
         GameObject? screen = null;
-        var ok = card.Pill("RateOkButton", "OK", HudIcon.Play, HudStyle.Go, () =>
+        var ok = panel.Pill("RateOkButton", Texts.Ok, HudIcon.Play, HudStyle.Go, () =>
         {
             InGameUIManager.ClickSound();
             screen!.SetActive(false);
         }, 400f, height: 100f, gapBefore: 32f);
-        screen = card.Finish();
+        panel.Back(ok);
+        screen = panel.Finish();
         return (screen, ok);
     }
 }

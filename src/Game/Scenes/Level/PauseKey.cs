@@ -4,22 +4,26 @@ using SkylineSmash.Platform;
 namespace SkylineSmash.Game.Scenes.Level;
 
 /// <summary>
-/// Escape pauses the level and, on the pause panel, resumes it. It leaves the other panels alone: an end panel
-/// or a power-up offer is answered with its own buttons.
+/// Escape pauses the level. While a panel is up Escape is that panel's own (its focus scope presses the
+/// panel's way back: resume on the pause panel), so the key is left alone in any frame that began with a
+/// panel up: a panel closed by this very press must not be followed by a pause.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
     public InGameUIManager? ui;
 
+    private bool _panelWasUp;
+
     protected override void Update()
     {
-        if (ui is null || !IsAlive(ui) || !Input.GetKeyDown(KeyCode.Escape))
+        if (ui is null || !IsAlive(ui) || !Input.GetKeyDown(KeyCode.Escape) || _panelWasUp || PanelUp(ui))
             return;
-        if (Shown(ui.PauseScreen))
-            ui.ResumePress();
-        else if (!ui.FreezingPanelShown && !Shown(ui.RateScreen))
-            ui.PausePress();
+        ui.PausePress();
     }
+
+    protected override void LateUpdate() => _panelWasUp = ui is not null && IsAlive(ui) && PanelUp(ui);
+
+    private static bool PanelUp(InGameUIManager ui) => ui.FreezingPanelShown || Shown(ui.RateScreen);
 
     private static bool Shown(GameObject? panel) => panel is not null && IsAlive(panel) && panel.activeSelf;
 }

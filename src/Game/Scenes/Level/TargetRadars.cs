@@ -9,8 +9,9 @@ namespace SkylineSmash.Game.Scenes.Level;
 
 /// <summary>
 /// Two radars over the play area that point out what is left to smash: the level's targets as slowly turning
-/// red-to-amber reticles (red when near), the missile launchers as cyan ones. Off-screen marks wait at the
-/// screen's edge, dimmer; a destroyed object's mark goes with it.
+/// red-to-amber reticles (red when near), the missile launchers as cyan ones. Marks fade toward the screen's
+/// edges; those of targets out of view wait just inside the edge, dimmer, with an arrow pointing the way. A
+/// destroyed object's mark goes with it.
 /// </summary>
 public static class TargetRadars
 {
@@ -38,9 +39,10 @@ public static class TargetRadars
 
     private static UIRadarV3 Radar(string name, Transform parent, Camera camera, string tag, Vector2 size)
     {
-        var element = Element(name, parent).Fill();
+        var element = Element(name, parent);
         element.transform.SetAsFirstSibling();
-        return element.gameObject.Add<UIRadarV3>(radar =>
+        var edge = element.gameObject.Add<RadarEdge>();
+        var made = element.gameObject.Add<UIRadarV3>(radar =>
         {
             radar.m_Camera = camera;
             radar.m_Tag = tag;
@@ -56,5 +58,7 @@ public static class TargetRadars
             radar.SetLerpsUsage(true, true, true, false, true);
             radar.SetLerpsSpeeds(12f, 5f, 8f, 5f, 8f);
         });
+        edge.radar = made;
+        return made;
     }
 }

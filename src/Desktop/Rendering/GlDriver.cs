@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace SkylineSmash.Desktop.Rendering;
+
+/// <summary>What the current OpenGL context runs on, read once a window is open.</summary>
+internal static unsafe class GlDriver
+{
+    private const int GlRenderer = 0x1F01;
+
+    /// <summary>The driver's renderer string (GL_RENDERER), or null when it cannot be read here.</summary>
+    public static string? RendererName()
+    {
+        var getString = GetStringFunction();
+        if (getString is null)
+            return null;
+        var text = ((delegate* unmanaged[Cdecl]<int, sbyte*>)getString)(GlRenderer);
+        return text is null ? null : new string(text);
+    }
+
+    /// <summary>
+    /// Whether a renderer string names one of Mesa's rasterisers on the CPU: there every extra sample is paid
+    /// for in full on the processor, while a GPU takes multisampling almost for free.
+    /// </summary>
+    public static bool IsSoftware(string? renderer) =>
+        renderer is not null
+        && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("software", StringComparison.OrdinalIgnoreCase));
+
+    /// <remarks>
+    /// raylib loads the GL entry points into its own function pointers and exports them on Linux; elsewhere the
+    /// system GL library exports glGetString itself (it is as old as OpenGL 1.0).
+    /// </remarks>
+    private static void* GetStringFunction()
+    {
+        if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
+            && NativeLibrary.TryGetExport(raylib, "glad_glGetString", out var pointer)
+            && *(void**)pointer is var loaded && loaded is not null)
+            return loaded;
+        var system = OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+        if (NativeLibrary.TryLoad(system, out var gl) && NativeLibrary.TryGetExport(gl, "glGetString", out var export))
+            return (void*)export;
+        return null;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using SkylineSmash.Game.Util;
+using SkylineSmash.Platform;
+
+namespace SkylineSmash.Game.Level;
+
+/// <summary>
+/// A pool of what guns make many times a second (rounds, their impacts), so a long fight copies nothing once
+/// the pool has grown to the number in the air at once. Idle copies are switched off, unlike the particle
+/// pool's, because a round left running would fly on by itself.
+/// </summary>
+public sealed class ShotPool : Pool
+{
+    /// <summary>
+    /// Sets a copy down at <paramref name="at"/> and switches it on: one from <paramref name="pool"/> when there
+    /// is one, else a fresh copy of <paramref name="template"/>. A positive <paramref name="lifetime"/> (seconds of
+    /// game time) ends the copy then: back to the pool, or destroyed. Null when there is neither pool nor template.
+    /// </summary>
+    public static GameObject? Launch(ShotPool? pool, GameObject? template, Vector3 at, Quaternion rotation, float lifetime = 0f)
+    {
+        if (pool is not null && IsAlive(pool))
+        {
+            var shot = (PooledShot)pool.Get();
+            shot.transform.SetPositionAndRotation(at, rotation);
+            shot.Active(lifetime);
+            return shot.gameObject;
+        }
+        if (template is null)
+            return null;
+        var copy = Instantiate(template, at, rotation);
+        if (!copy.activeSelf)
+            copy.SetActive(true);
+        if (lifetime > 0f)
+            Destroy(copy, lifetime);
+        return copy;
+    }
+
+    /// <summary>Ends a launched copy: back to its pool when it came from one, else destroyed.</summary>
+    public static void Finish(GameObject copy)
+    {
+        if (copy.GetComponent<PooledShot>() is { pool: not null } shot)
+            shot.Recycle();
+        else
+            Destroy(copy);
+    }
+
+    protected override PoolObject CreateOne()
+    {
+        if (m_ItemPrefab?.GetComponent<PoolObject>() is not null and not PooledShot)
+            throw new InvalidOperationException($"The template '{m_ItemPrefab.name}' of pool '{name}' must carry a {nameof(PooledShot)}.");
+        var item = base.CreateOne();
+        ((PooledShot)item).pool = this;
+        item.gameObject.SetActive(false);
+        return item;
+    }
+
+    /// <summary>Puts a copy back on the idle list, once however often it is handed back.</summary>
+    public void GiveBack(PooledShot shot)
+    {
+        if (!List_Object.Contains(shot))
+            List_Object.Add(shot);
+    }
+}

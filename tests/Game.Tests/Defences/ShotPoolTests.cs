@@ -1,0 +1,73 @@
+using System.Numerics;
+using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Tests.Scenes;
+using SkylineSmash.Game.Tests.Level;
+using SkylineSmash.Game.Util;
+using SkylineSmash.Platform;
+using SkylineSmash.Platform.Hosting;
+using CityDefences = SkylineSmash.Game.Scenes.City.Defences;
+
+namespace SkylineSmash.Game.Tests.Defences;
+
+public class ShotPoolTests
+{
+    private static ShotPool PoolOf(GameObject template, byte copies)
+    {
+        var pool = new GameObject(template.name + "Pool").AddComponent<ShotPool>();
+        pool.m_ItemPrefab = template;
+        pool.m_InitCount = copies;
+        template.GetComponent<PooledShot>()!.pool = pool;
+        return pool;
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 4)]
+    public void A_soldier_wears_the_gorilla_down_alike_with_copied_or_pooled_rounds(bool pooled, byte copies)
+    {
+        using var level = new LevelFixture();
+        var round = new GameObject("SoldierBullet");
+        round.SetActive(false);
+        round.AddComponent<Rigidbody>().useGravity = false;
+        round.AddComponent<RecycleTime>();
+        round.AddComponent<PooledShot>();
+        round.AddComponent<EnemyBullet>();
+        var pool = pooled ? PoolOf(round, copies) : null;
+        var soldier = CityDefences.Soldier(new GameObject("Post").transform, round, pool);
+        soldier.transform.position = new Vector3(0f, 0f, -15f);
+        soldier.GetComponent<EnemyAdvanced>()!.aimHeight = 1f;
+
+        level.Seconds(6f);
+
+        // Six rounds a second apart, every one of them settling its hit, a pooled copy on each of its flights.
+        Assert.InRange(level.Player.gorillaPower, 98.1f, 98.5f);
+        if (pool is not null)
+            Assert.Equal(Math.Max((int)copies, 2), pool.transform.childCount);
+        Assert.Empty(level.Host.Engine.TakeScriptErrors());
+    }
+
+    [Fact]
+    public void A_long_gunfight_in_the_city_makes_no_new_rounds_or_impacts()
+    {
+        using var host = CityLevel.Open(15, 4);
+        var player = PlayerManager.Instance!;
+        // Within range of three turrets of this level set.
+        player.transform.position = new Vector3(-80f, 0f, -45f);
+        var hits = 0;
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            player.gorillaPower = 100f;
+            host.Step();
+            if (player.gorillaPower < 100f)
+                hits++;
+        }
+
+        Assert.True(hits >= 10, $"{hits} hits in twenty seconds under fire");
+        var pools = EngineObject.FindObjectsOfType<ShotPool>();
+        Assert.Equal(3, pools.Count);
+        Assert.All(pools, p => Assert.Equal(CityDefences.PooledRounds, p.transform.childCount));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Bullet>(), b => b.transform.parent?.GetComponent<ShotPool>() is null);
+        Assert.Empty(host.Engine.TakeScriptErrors());
+    }
+}
