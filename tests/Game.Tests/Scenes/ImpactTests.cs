@@ -195,4 +195,33 @@ public class ImpactTests
         Assert.Contains(marked.ToString(System.Globalization.CultureInfo.InvariantCulture), tally.text);
         Assert.Equal("0 / 1", InGameUIManager.Instance!.TargetTex!.text);
     }
+
+    [Fact]
+    public void The_gorilla_climbs_over_a_ruin_and_the_camera_sees_over_it()
+    {
+        using var host = OpenLevel();
+        var player = PlayerManager.Instance!;
+        var gorilla = player.transform;
+        var standing = BuildingKit.Create(null!, BuildingKit.Tower, gorilla.position + gorilla.forward * 14f, 0f, 0);
+        var ruin = EngineObject.Instantiate(player.DummyBuilding!, standing.transform.position, Quaternion.Identity);
+        ruin.SetActive(true);
+        ruin.GetComponent<RuinCollapse>()!.Begin(standing);
+        EngineObject.Destroy(standing);
+        host.StepSeconds(2f);
+
+        var start = gorilla.position;
+        var highest = start.Y;
+        host.HoldKey(KeyCode.W);
+        for (var i = 0; i < 240; i++)
+        {
+            host.Step();
+            highest = MathF.Max(highest, gorilla.position.Y);
+        }
+        host.ReleaseKey(KeyCode.W);
+        var along = Vector3.Dot(gorilla.position - start, Vector3.Normalize(ruin.transform.position - start));
+        Assert.True(along > 20f, $"the gorilla got {along} units along, stuck at the ruin");
+        Assert.True(highest > start.Y + 0.8f, $"the gorilla never stepped up onto the ruin (highest {highest})");
+        var heap = ruin.GetComponent<BoxCollider>()!;
+        Assert.True(heap.bounds.max.Y < Level3Scene.GiantHeight * 0.25f, $"the ruin stands {heap.bounds.max.Y} high");
+    }
 }
