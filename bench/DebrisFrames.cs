@@ -40,8 +40,12 @@ public static class DebrisFrames
         foreach (var body in EngineObject.FindObjectsOfType<Rigidbody>())
             if (!body.IsSleeping() && body.gameObject.activeInHierarchy)
                 awake++;
+        // The frames right after a throw put the pieces back into the physics world, which makes its bodies
+        // anew; they are measured apart from the frames that follow, in which the pieces fly and settle.
+        var (firstMean, firstWorst, firstBytes) = Measure(host, 3);
         var (mean, worst, bytes) = Measure(host, frames);
-        Console.WriteLine($"debris: {live} pieces thrown, {awake} bodies awake at the start; {frames} frames: mean {mean:0.000} ms, worst {worst:0.000} ms, {bytes:0.#} bytes allocated per frame");
+        Console.WriteLine($"debris: {live} pieces thrown, {awake} bodies awake at the start; the throw's 3 frames: mean {firstMean:0.000} ms, worst {firstWorst:0.000} ms, {firstBytes:0} bytes a frame");
+        Console.WriteLine($"then {frames} frames: mean {mean:0.000} ms, worst {worst:0.000} ms, {bytes:0.#} bytes allocated per frame");
         return 0;
     }
 

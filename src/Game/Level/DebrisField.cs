@@ -21,6 +21,7 @@ public sealed class DebrisField : Behaviour
     public int maxLive = 200;
 
     private int _live;
+    private int _made;
 
     public static DebrisField? Instance => Singleton<DebrisField>.Instance;
 
@@ -69,8 +70,13 @@ public sealed class DebrisField : Behaviour
             return null;
         if (!piece.IsLive)
             _live++;
-        // Made once per piece, so a throw allocates nothing once the pools have grown.
-        piece.onReturn ??= Returned;
+        // Set once per piece, so a throw allocates nothing once the pools have grown.
+        if (piece.onReturn is null)
+        {
+            piece.onReturn = Returned;
+            piece.parkAt = new Vector3(_made % 32 * 6f, -1000f, _made / 32 * 6f);
+            _made++;
+        }
         return piece;
     }
 

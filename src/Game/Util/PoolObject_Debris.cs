@@ -5,8 +5,9 @@ namespace SkylineSmash.Game.Util;
 
 /// <summary>
 /// A pooled piece of flying wreckage: a rigid body that is thrown, bounces on the physics engine, lies where
-/// it settles for a while and shrinks away before it goes back to its pool. An idle piece is switched off,
-/// so it costs the physics world nothing.
+/// it settles for a while and shrinks away before it goes back to its pool. An idle piece stays in the
+/// physics world, hidden, weightless and asleep at its own parking place far below the city: switching it off
+/// would take its body out of the world, and every throw would then build the body anew.
 /// </summary>
 public sealed class PoolObject_Debris : PoolObject_Particle
 {
@@ -18,6 +19,9 @@ public sealed class PoolObject_Debris : PoolObject_Particle
 
     /// <summary>Seconds of the lifetime's end over which the piece shrinks away.</summary>
     public float shrinkTime = 0.6f;
+
+    /// <summary>Where the piece waits while idle, out of reach of everything and of every other idle piece.</summary>
+    public Vector3 parkAt = new(0f, -1000f, 0f);
 
     /// <summary>Told when the piece goes back to its pool, so whoever threw it can count what is flying.</summary>
     public Action? onReturn;
@@ -43,9 +47,12 @@ public sealed class PoolObject_Debris : PoolObject_Particle
         (look ?? transform).localScale = size;
         if (!gameObject.activeSelf)
             gameObject.SetActive(true);
+        if (Renderer is { } r)
+            r.enabled = true;
         IsLive = true;
         if (c_body is not null)
         {
+            c_body.useGravity = true;
             c_body.velocity = velocity;
             c_body.angularVelocity = spin;
             c_body.WakeUp();
@@ -62,12 +69,25 @@ public sealed class PoolObject_Debris : PoolObject_Particle
             (look ?? transform).localScale = m_size * MathF.Max(0.05f, left / shrinkTime);
     }
 
+    private void Park()
+    {
+        if (Renderer is { } r)
+            r.enabled = false;
+        transform.SetPositionAndRotation(parkAt, Quaternion.Identity);
+        if (c_body is null)
+            return;
+        c_body.useGravity = false;
+        c_body.velocity = Vector3.Zero;
+        c_body.angularVelocity = Vector3.Zero;
+        c_body.Sleep();
+    }
+
     public override void Recycle()
     {
         if (!IsLive)
             return;
         IsLive = false;
-        gameObject.SetActive(false);
+        Park();
         onReturn?.Invoke();
         base.Recycle();
     }

@@ -224,4 +224,31 @@ public class ImpactTests
         var heap = ruin.GetComponent<BoxCollider>()!;
         Assert.True(heap.bounds.max.Y < Level3Scene.GiantHeight * 0.25f, $"the ruin stands {heap.bounds.max.Y} high");
     }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(60)]
+    public void Wreckage_comes_back_to_its_pool_and_flies_again_from_where_it_is_thrown(int count)
+    {
+        using var host = OpenLevel();
+        var field = DebrisField.Instance!;
+        var here = PlayerManager.Instance!.transform.position;
+        field.Burst(here + new Vector3(0f, 6f, 0f), new Vector3(3f), here, count, 8f, 0.8f, 1f);
+        Assert.Equal(count, field.Live);
+        host.StepSeconds(DebrisKit.ChunkLifetime + 1f);
+        Assert.Equal(0, field.Live);
+        var pieces = EngineObject.FindObjectsOfType<Game.Util.PoolObject_Debris>();
+        Assert.Equal(count, pieces.Count);
+        Assert.All(pieces, p => Assert.False(p.Renderer!.enabled, "an idle piece is still drawn"));
+
+        var there = here + new Vector3(30f, 0f, -20f);
+        field.Burst(there + new Vector3(0f, 6f, 0f), new Vector3(3f), there, count, 8f, 0.8f, 1f);
+        host.StepSeconds(0.5f);
+        Assert.Equal(count, EngineObject.FindObjectsOfType<Game.Util.PoolObject_Debris>().Count);
+        Assert.All(pieces, p =>
+        {
+            Assert.True(p.IsLive && p.Renderer!.enabled);
+            Assert.True(Vector3.Distance(p.transform.position, there) < 20f, $"a reused piece flies from {p.transform.position}, not from the throw at {there}");
+        });
+    }
 }
