@@ -18,8 +18,8 @@ namespace SkylineSmash.Game.Scenes.Level;
 /// </summary>
 public static class LevelHud
 {
-    /// <summary>Walking speed at full stick: a 6-unit gorilla crosses a 30-unit block in two and a half seconds.</summary>
-    public const float WalkSpeed = 12f;
+    /// <summary>Walking speed at full stick: the 10-unit giant crosses a 30-unit block in two seconds.</summary>
+    public const float WalkSpeed = 15f;
 
     /// <summary>World units from the gorilla to the mini-map's rim: about five city blocks.</summary>
     public const float MapRange = 150f;
