@@ -15,6 +15,7 @@ public sealed class TargetTally : Behaviour
     public InGameUIManager? ui;
 
     private int _marked;
+    private bool _counted;
     private int _shownNeed = -1;
     private Language _shownLanguage;
 
@@ -25,8 +26,13 @@ public sealed class TargetTally : Behaviour
     {
         if (ui is null || label is null)
             return;
-        if (_marked == 0)
+        // Counted once: the referee has switched the level's set on by the first frame's updates, and a count
+        // every frame would allocate every frame.
+        if (!_counted)
+        {
             _marked = CountMarked(ui);
+            _counted = true;
+        }
         var need = Math.Min(ui.TargetsValue, Math.Max(_marked, 1));
         var language = Locale.Current;
         if ((need == _shownNeed && language == _shownLanguage) || _marked == 0)
