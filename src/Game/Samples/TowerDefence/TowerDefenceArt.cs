@@ -179,14 +179,12 @@ public static class TowerDefenceArt
     }
 
     /// <summary>
-    /// A glowing tracer round, ready for a pool (a copy switched off when it lands); <paramref name="impactPool"/>,
-    /// when given, supplies its impacts.
+    /// A glowing tracer round; <paramref name="impactPool"/>, when given, supplies its impacts.
     /// </summary>
     public static GameObject Round(Transform root, string name, Color color, float size, float speed, int damage, GameObject? impact, ShotPool? impactPool = null)
     {
         var go = Template(root, name);
         Part(go.transform, "Tracer", LowPolyShapes.CoarseSphere, color, Vector3.Zero, new Vector3(size));
-        go.AddComponent<PooledShot>();
         var bullet = go.AddComponent<Bullet>();
         bullet.speed = speed;
         bullet.damage = damage;
@@ -201,14 +199,13 @@ public static class TowerDefenceArt
     public const float PuffSeconds = 1.2f;
 
     /// <summary>
-    /// The small spray of sparks where a round lands, kept for a pool: its copies are switched off and handed
+    /// The small spray of sparks where a round lands, timed for a pool: its copies are switched off and handed
     /// back when they are done, and play again, on the buffers they already have, when switched on.
     /// </summary>
     public static GameObject ImpactPuff(Transform root)
     {
         var go = Burst(root, "ImpactEffect", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.55f, 0.2f), 10, 6f, 0.5f);
         go.AddComponent<RecycleTime>().m_lifeTime = PuffSeconds;
-        go.AddComponent<PooledShot>();
         return go;
     }
 

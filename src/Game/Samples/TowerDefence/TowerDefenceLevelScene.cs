@@ -136,6 +136,7 @@ public static class TowerDefenceLevelScene
     /// </summary>
     public const byte PooledImpacts = 48;
 
+    /// <summary>A pool for <paramref name="template"/>, which becomes a pooled shot; the mode's menus show the same templates unpooled.</summary>
     private static ShotPool PoolOf(Transform pools, GameObject template, byte count)
     {
         var pool = pools.Child(template.name + "Pool").Add<ShotPool>(p =>
@@ -144,7 +145,7 @@ public static class TowerDefenceLevelScene
             p.m_InitCount = count;
         });
         // A copy made without the pool still goes back to it when it is done.
-        template.GetComponent<PooledShot>()!.pool = pool;
+        template.AddComponent<PooledShot>().pool = pool;
         return pool;
     }
 
