@@ -198,13 +198,17 @@ public static class TowerDefenceArt
     /// <summary>Seconds a puff plays before it goes.</summary>
     public const float PuffSeconds = 1.2f;
 
+    /// <summary>The small spray of sparks where a round lands, timed for a pool.</summary>
+    public static GameObject ImpactPuff(Transform root) =>
+        TimedPuff(root, "ImpactEffect", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.55f, 0.2f), 10, 6f, 0.5f);
+
     /// <summary>
-    /// The small spray of sparks where a round lands, timed for a pool: its copies are switched off and handed
-    /// back when they are done, and play again, on the buffers they already have, when switched on.
+    /// A puff for a pool: its copies are switched off and handed back when <see cref="PuffSeconds"/> are up, and
+    /// play again, on the buffers they already have, when switched on.
     /// </summary>
-    public static GameObject ImpactPuff(Transform root)
+    public static GameObject TimedPuff(Transform root, string name, Color from, Color to, int count, float speed, float size)
     {
-        var go = Burst(root, "ImpactEffect", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.55f, 0.2f), 10, 6f, 0.5f);
+        var go = Burst(root, name, from, to, count, speed, size);
         go.AddComponent<RecycleTime>().m_lifeTime = PuffSeconds;
         return go;
     }

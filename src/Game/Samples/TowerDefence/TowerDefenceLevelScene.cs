@@ -104,7 +104,8 @@ public static class TowerDefenceLevelScene
         var impactPool = PoolOf(pools, impact, PooledImpacts);
         var build = TowerDefenceArt.Puff(root, "BuildEffect", Color.white, new Color(0.7f, 0.9f, 1f), 30, 9f, 0.9f);
         var sell = TowerDefenceArt.Puff(root, "SellEffect", Scenes.Level.HudStyle.Gold, new Color(1f, 0.95f, 0.6f), 30, 9f, 0.9f);
-        var death = TowerDefenceArt.Puff(root, "DeathEffect", new Color(1f, 0.6f, 0.5f), new Color(0.9f, 0.8f, 1f), 24, 8f, 0.8f);
+        var death = TowerDefenceArt.TimedPuff(root, "DeathEffect", new Color(1f, 0.6f, 0.5f), new Color(0.9f, 0.8f, 1f), 24, 8f, 0.8f);
+        var deathPool = PoolOf(pools, death, PooledRounds);
 
         var round = TowerDefenceArt.Round(root, "Bullet", new Color(1f, 0.85f, 0.25f), 0.45f, 70f, 50, impact, impactPool);
         var heavy = TowerDefenceArt.Round(root, "HeavyBullet", new Color(1f, 0.5f, 0.2f), 0.6f, 80f, 70, impact, impactPool);
@@ -120,6 +121,9 @@ public static class TowerDefenceLevelScene
             [EnemyKind.Runner] = TowerDefenceArt.Enemy(root, "Runner", s_runner, 1.8f, 14f, 60f, 20, death),
             [EnemyKind.Brute] = TowerDefenceArt.Enemy(root, "Brute", s_brute, 3.2f, 5f, 450f, 60, death),
         };
+
+        foreach (var enemy in enemies.Values)
+            enemy.GetComponent<EnemyTurret>()!.deathPool = deathPool;
 
         return new Kit(
             new TurretBlueprint { prefab = standard, cost = StandardCost, upgradedPrefab = standardUp, upgradeCost = StandardUpgradeCost },

@@ -29,7 +29,8 @@ public class TowerDefencePlayTests
     [Theory]
     [InlineData(0, "Bullet")]
     [InlineData(0, "ImpactEffect")]
-    public void A_bullet_turret_fights_a_wave_with_rounds_and_impacts_from_the_pools(int blueprint, string template)
+    [InlineData(0, "DeathEffect")]
+    public void A_bullet_turret_fights_a_wave_with_rounds_impacts_and_death_puffs_from_the_pools(int blueprint, string template)
     {
         using var level = new TowerDefenceFixture();
         level.NodeNearStart().BuildTurret(level.Shop.blueprints[blueprint]);
