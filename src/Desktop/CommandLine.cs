@@ -24,6 +24,7 @@ internal static class CommandLine
           --frames N          run N frames, then exit; exits with 1 if game code threw
           --frame-time S      every frame lasts S seconds of game time (above 0, at most 0.1)
           --screenshot FILE   with --frames: save the last frame as PNG into an existing folder
+          --screenshot-every N  with --screenshot: also save every Nth frame, as FILE_frame.png
           --demo-input STEPS  scripted input, "FRAME:ACTION:ARGUMENT;..." with ACTION key, hold,
                               release (a key name), button (a virtual button), tap (a widget's
                               object name), mouse or click (a window pixel X,Y from the top
@@ -96,6 +97,9 @@ internal static class CommandLine
                 case "--frames":
                     options = options with { Frames = ParseFrames(Value(name, inlineValue, args, ref i)) };
                     break;
+                case "--screenshot-every":
+                    options = options with { ScreenshotEvery = ParseCount(name, Value(name, inlineValue, args, ref i)) };
+                    break;
                 case "--bench-render":
                     options = options with { BenchRenderFrames = ParseCount(name, Value(name, inlineValue, args, ref i)) };
                     break;
@@ -137,6 +141,8 @@ internal static class CommandLine
             }
         }
 
+        if (options.ScreenshotEvery is not null && options.Screenshot is null)
+            throw new UsageException("--screenshot-every needs --screenshot: it names the files after it.");
         if (options.Screenshot is not null && options.Frames is null)
             throw new UsageException("--screenshot needs --frames: it saves the last of those frames.");
         if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

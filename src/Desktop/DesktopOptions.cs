@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="Frames"/>: the last frame is saved here as PNG.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>With <see cref="Screenshot"/>: also every this many frames, numbered after the frame, for frame sequences of one run.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>Headless with --frames: frames kept to real time (as the window keeps them) instead of flat out.</summary>

@@ -30,6 +30,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     private bool _inputHeldBack;
     private bool _screenshotRequested;
     private bool _screenshotFailed;
+    private int _drawn;
     private int _framesShown;
 
     /// <summary>Opens the window, runs the given scene through the loop and returns the process exit code.</summary>
@@ -175,6 +176,10 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
             _adView!.Draw(overlay, screen, Now);
         if (_screenshotRequested)
             ScreenCapture.SavePng(ScreenCapture.NewPath(dataDir, DateTime.Now));
+        _drawn++;
+        if (options is { ScreenshotEvery: { } every, Screenshot: { } series } && _drawn % every == 0
+            && !ScreenCapture.SavePng(Path.ChangeExtension(series, null) + "_" + _drawn.ToString("0000", System.Globalization.CultureInfo.InvariantCulture) + ".png"))
+            _screenshotFailed = true;
         if (lastFrame && options.Screenshot is { } file && !ScreenCapture.SavePng(file))
             _screenshotFailed = true;
     }

@@ -18,8 +18,8 @@ public static class BlastCameraRig
     /// <summary>Game seconds the sweep takes; it then holds its last view until the camera is switched off.</summary>
     public const float SweepLength = 3.4f;
 
-    /// <summary>Where the camera aims, above the gorilla's feet.</summary>
-    public static readonly Vector3 LookAt = new(0f, 3.2f, 0f);
+    /// <summary>Where the camera aims, above the gorilla's feet: its chest, so the whole giant stays in the frame.</summary>
+    public static readonly Vector3 LookAt = new(0f, 7f, 0f);
 
     private static readonly Lazy<AnimatorController> s_controller = new(CreateController);
 
@@ -41,12 +41,20 @@ public static class BlastCameraRig
         var go = pivot.Child("BlastCamera", start, look).Inactive()
             .With<Camera>(c =>
             {
-                c.fieldOfView = 58f;
+                c.fieldOfView = 64f;
                 c.nearClipPlane = 0.3f;
                 c.farClipPlane = 900f;
                 c.depth = 1f;
             })
-            .With<Animator>(a => a.controller = s_controller.Value);
+            .With<Animator>(a => a.controller = s_controller.Value)
+            .With<Level.KeepInView>(k =>
+            {
+                k.subject = gorilla;
+                k.focus = gorilla.Find("Gorilla/Skin/Hips/Chest");
+                k.focusWeight = 0.9f;
+                k.lookOffset = LookAt;
+                k.minHeight = 5f;
+            });
         return go;
     }
 
@@ -78,16 +86,17 @@ public static class BlastCameraRig
 
     /// <summary>
     /// The camera's place on the pivot after <paramref name="time"/> game seconds: round from straight
-    /// behind (angle 180 degrees from the gorilla's forward) to a little past its front, from 24 units out and
-    /// 15 up down to 14 out and 6 up, easing in and out.
+    /// behind (angle 180 degrees from the gorilla's forward) to a little past its front, from 32 units out and
+    /// 22 up down to 26 out and 12 up, easing in and out: far enough that the whole gorilla and the ground
+    /// round it, where the shockwave runs, stay in the frame.
     /// </summary>
     internal static (Vector3 Position, Quaternion Rotation) Pose(float time)
     {
         var u = Mathf.Clamp01(time / SweepLength);
         u = u * u * (3f - 2f * u);
         var angle = (180f - 205f * u) * Mathf.Deg2Rad;
-        var radius = Mathf.Lerp(24f, 14f, u);
-        var height = Mathf.Lerp(15f, 6f, u);
+        var radius = Mathf.Lerp(32f, 26f, u);
+        var height = Mathf.Lerp(22f, 12f, u);
         var position = new Vector3(MathF.Sin(angle) * radius, height, MathF.Cos(angle) * radius);
         return (position, Rotation.LookRotation(LookAt - position));
     }

@@ -27,6 +27,17 @@ public static class GorillaModel
         b.Add(LowPolyShapes.Frustum(new Vector2(3.6f, 2.4f), new Vector2(2.4f, 1.7f), 1.7f, 2.5f, -0.2f), Matrix4x4.CreateTranslation(0f, 0f, 0.15f), Color.white);
         // The bare chest reads darker than the coat.
         b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0f, 1.0f, 0.5f), new Vector3(2.2f, 1.9f, 1.5f)), Shade(0.72f));
+        // The hump of muscle between the shoulders, which gives the back its mass seen from the camera.
+        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0f, 2.05f, -0.35f), new Vector3(3.0f, 1.3f, 1.9f)), Color.white);
+        // Shaggy fur standing off the upper back and the flanks, so the outline is ragged, not a block.
+        for (var i = 0; i < 7; i++)
+        {
+            var x = -1.5f + i * 0.5f;
+            Tuft(b, new Vector3(x, 2.35f - MathF.Abs(x) * 0.25f, -0.85f), new Vector3(-50f, 0f, -x * 22f), 0.75f, Shade(0.92f));
+        }
+        foreach (var side in new[] { -1f, 1f })
+            for (var i = 0; i < 3; i++)
+                Tuft(b, new Vector3(side * (1.35f + i * 0.12f), 0.5f + i * 0.55f, -0.2f), new Vector3(0f, 0f, -side * (80f - i * 10f)), 0.6f, Shade(0.9f));
     }));
 
     private static readonly Lazy<Mesh> s_head = new(() => Part("GorillaHead", b =>
@@ -46,8 +57,12 @@ public static class GorillaModel
 
     private static readonly Lazy<Mesh> s_upperArm = new(() => Part("GorillaUpperArm", b =>
     {
-        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(Vector3.Zero, new Vector3(1.55f)), Color.white);
+        // A broad, rounded shoulder: the widest point of the silhouette.
+        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0f, 0.1f, 0f), new Vector3(1.85f, 1.7f, 1.7f)), Color.white);
         b.Add(LowPolyShapes.Frustum(new Vector2(1.0f, 1.0f), new Vector2(1.35f, 1.35f), Elbow.Y, 0.1f), Matrix4x4.Identity, Color.white);
+        // The long hair that hangs from the back of a gorilla's arm.
+        for (var i = 0; i < 3; i++)
+            Tuft(b, new Vector3(0f, Elbow.Y * (0.3f + i * 0.25f), -0.55f), new Vector3(-120f, 0f, 0f), 0.55f, Shade(0.9f));
     }));
 
     private static readonly Lazy<Mesh> s_forearm = new(() => Part("GorillaForearm", b =>
@@ -127,6 +142,11 @@ public static class GorillaModel
         return new GorillaRig(root, skinObject, face, animator, hips, chest, torso, head,
             armL, forearmL, handL, armR, forearmR, handR, legL, shinL, footL, legR, shinR, footR);
     }
+
+    /// <summary>A tuft of fur: a tapering spike of <paramref name="length"/> at <paramref name="at"/>, tipped by <paramref name="euler"/> degrees from straight up.</summary>
+    private static void Tuft(MeshBuilder b, Vector3 at, Vector3 euler, float length, Color colour)
+        => b.Add(LowPolyShapes.Frustum(new Vector2(0.5f, 0.4f), new Vector2(0.06f, 0.05f), 0f, length),
+            Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(at), colour);
 
     private static Mesh Part(string name, Action<MeshBuilder> build)
     {

@@ -312,8 +312,7 @@ public sealed class PlayerManager : Behaviour
         yield return new WaitForSeconds(1.3f);
         animator?.SetTrigger(AnimTriggers.IsJump);
         yield return new WaitForSeconds(1f);
-        if (SpecialEffectParticle is not null)
-            Instantiate(SpecialEffectParticle, transform.position + new Vector3(0f, -1.2f, 0f), transform.rotation);
+        Spawn(SpecialEffectParticle, transform.position + new Vector3(0f, -1.2f, 0f), transform.rotation);
         BombEffect();
         yield return new WaitForSeconds(1f);
         isSpecialAttackOn = false;
@@ -334,6 +333,7 @@ public sealed class PlayerManager : Behaviour
     internal void BombEffect()
     {
         var centre = transform.position;
+        Impact.Land(Impact.Blast);
         foreach (var hit in Physics.OverlapSphere(centre, redius))
         {
             var victim = hit.gameObject;
@@ -352,9 +352,11 @@ public sealed class PlayerManager : Behaviour
                     Topple(victim, smallDummyBuilding, transform);
                     break;
                 case GameTags.MovingCar:
+                    Throw(victim, centre);
                     Crush(victim);
                     break;
                 case GameTags.StaticCar:
+                    Throw(victim, centre);
                     Crush(victim);
                     Log.Info("Static Car Collided");
                     break;
@@ -376,9 +378,32 @@ public sealed class PlayerManager : Behaviour
         var at = victim.transform;
         Spawn(DestructionEffect, dustAt.position, dustAt.rotation);
         Spawn(ElectricDamageEffect, at.position, at.rotation);
-        Spawn(ruin, at.position, Quaternion.Identity);
+        if (ruin is not null)
+            SpawnRuin(ruin, victim);
+        BlastDebris(victim);
         Destroy(victim);
         HitBonus.Health();
+    }
+
+    /// <summary>Chunks blown out of a building the blast brings down, flying away from the gorilla.</summary>
+    private void BlastDebris(GameObject victim)
+    {
+        var at = victim.transform.position;
+        var high = victim.GetComponent<BoxCollider>()?.size.Y ?? 4f;
+        DebrisField.Instance?.Burst(at + new Vector3(0f, high * 0.3f, 0f), new Vector3(3f, high * 0.25f, 3f), transform.position, BlastChunks, 16f, 0.9f, 1.1f);
+    }
+
+    /// <summary>Chunks each building caught in the blast throws.</summary>
+    public const int BlastChunks = 14;
+
+    /// <summary>The blast flings a wreck where the car stood: away from the centre and up, harder the nearer it was.</summary>
+    private void Throw(GameObject car, Vector3 centre)
+    {
+        var away = car.transform.position - centre;
+        away.Y = 0f;
+        var near = 1f - Math.Clamp(away.Length() / MathF.Max(redius, 1f), 0f, 1f);
+        away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : transform.forward;
+        DebrisField.Instance?.Toss(car, away * (14f + 16f * near) + Vector3.UnitY * (8f + 12f * near));
     }
 
     /// <summary>A car, driving or parked, stopped and gone in a shower of sparks.</summary>
@@ -386,18 +411,25 @@ public sealed class PlayerManager : Behaviour
     {
         var at = car.transform;
         car.GetComponent<PathMover>()?.Pause();
+        Impact.Land(Impact.Car);
         Destroy(car);
         Spawn(ElectricDamageEffect, at.position, at.rotation);
     }
 
-    internal static void Spawn(GameObject? template, Vector3 position, Quaternion rotation)
+    /// <summary>A live copy of <paramref name="template"/>: templates wait switched off, and so would their copies.</summary>
+    internal static GameObject? Spawn(GameObject? template, Vector3 position, Quaternion rotation)
     {
         if (template is null)
-            return;
+            return null;
         var copy = Instantiate(template, position, rotation);
         if (!copy.activeSelf)
             copy.SetActive(true);
+        return copy;
     }
+
+    /// <summary>A ruin where <paramref name="building"/> stood, playing its fall.</summary>
+    internal static void SpawnRuin(GameObject? template, GameObject building)
+        => Spawn(template, building.transform.position, Quaternion.Identity)?.GetComponent<RuinCollapse>()?.Begin(building);
 
     /// <summary>The gorilla's body smashes cars, parked cars and people it runs into.</summary>
     protected override void OnCollisionEnter(Collision collision)
@@ -406,6 +438,9 @@ public sealed class PlayerManager : Behaviour
         if (other.CompareTag(GameTags.MovingCar) || other.CompareTag(GameTags.StaticCar))
             Crush(other);
         else if (other.CompareTag(GameTags.Human))
+        {
+            Impact.Land(Impact.Person);
             Destroy(other);
+        }
     }
 }

@@ -38,12 +38,14 @@ public sealed class attackCollider : Behaviour
             var detection = other.GetComponent<BuildingDetection>();
             if (detection is null || detection.counter >= BuildingDetection.HitsToFall)
                 Collapse(other, player?.DummyBuilding);
+            else
+                Chip(other);
         }
         if (other.CompareTag(GameTags.SmallBuilding))
         {
             SoundService.Instance?.PlaySound(SoundNames.BuildingColapse);
             PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
-            Collapse(other, player?.smallDummyBuilding);
+            Collapse(other, player?.smallDummyBuilding, Impact.SmallFall);
         }
         if (other.CompareTag(GameTags.MissileLauncher))
         {
@@ -51,7 +53,8 @@ public sealed class attackCollider : Behaviour
             SoundService.Instance?.PlaySound(SoundNames.Blast);
             PlayerManager.Spawn(ParticleGlass, at.position, at.rotation);
             PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
-            PlayerManager.Spawn(player?.smallDummyBuilding, at.position, Quaternion.Identity);
+            PlayerManager.SpawnRuin(player?.smallDummyBuilding, other);
+            Impact.Land(Impact.SmallFall);
             Destroy(other);
         }
         if (other.CompareTag(GameTags.MovingCar) || other.CompareTag(GameTags.StaticCar))
@@ -59,6 +62,8 @@ public sealed class attackCollider : Behaviour
             SoundService.Instance?.PlaySound(SoundNames.Blast);
             Log.Info("Car Attacked");
             PlayerManager.Spawn(ElectricDamageEffect, at.position, at.rotation);
+            Impact.Land(Impact.Car);
+            DebrisField.Instance?.Toss(other, Away(at.position, 9f, 6f));
             Destroy(other);
         }
         if (other.CompareTag(GameTags.DinoChild3))
@@ -73,17 +78,41 @@ public sealed class attackCollider : Behaviour
         if (other.CompareTag(GameTags.Human))
         {
             Log.Info("Collided");
+            Impact.Land(Impact.Person);
             Destroy(other);
         }
+    }
+
+    /// <summary>A blow on a building that stands it: the wall answers with chunks knocked off where the fists land.</summary>
+    private void Chip(GameObject building)
+    {
+        Impact.Land(Impact.WallHit);
+        var p = transform.position;
+        PlayerManager.Spawn(ParticleGlass, p, transform.rotation);
+        // The chunks come off the face the fists struck and fly back past the gorilla's shoulders.
+        var face = building.GetComponent<Collider>() is { } wall ? wall.bounds.ClosestPoint(p) : p;
+        DebrisField.Instance?.Burst(face, new Vector3(1.5f, 1.5f, 1.5f), face + transform.forward * 3f, ChipChunks, 6f, 0.7f, 0.8f);
+    }
+
+    /// <summary>How many chunks a blow knocks off a building that stands.</summary>
+    public const int ChipChunks = 6;
+
+    private Vector3 Away(Vector3 from, float speed, float lift)
+    {
+        var d = from - transform.position;
+        d.Y = 0f;
+        d = d.LengthSquared() > 1e-4f ? Vector3.Normalize(d) : transform.forward;
+        return d * speed + Vector3.UnitY * lift;
     }
 
     /// <summary>
     /// A struck building falls: its ruin, the hit bonus, glass flying from the fists, and the glass template
     /// left switched as the volume is.
     /// </summary>
-    private void Collapse(GameObject building, GameObject? ruin)
+    private void Collapse(GameObject building, GameObject? ruin, float weight = Impact.BuildingFall)
     {
-        PlayerManager.Spawn(ruin, building.transform.position, Quaternion.Identity);
+        Impact.Land(weight);
+        PlayerManager.SpawnRuin(ruin, building);
         HitBonus.Apply();
         PlayerManager.Spawn(ParticleGlass, transform.position, transform.rotation);
         Destroy(building);

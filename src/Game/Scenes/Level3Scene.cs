@@ -27,6 +27,15 @@ public static class Level3Scene
     public const float BlastRadius = 28f;
     public const float BlastLift = 3f;
 
+    /// <summary>
+    /// The level's gorilla is drawn this much larger than the model, so it stands level with the mid-rises
+    /// instead of below them; its body, reach and camera grow with it.
+    /// </summary>
+    public const float GiantScale = 1.6f;
+
+    /// <summary>The gorilla's height in the level.</summary>
+    public const float GiantHeight = GorillaModel.Height * GiantScale;
+
     public static SceneDefinition Definition => new(BuildIndex, Name, Build);
 
     private static IEnumerable<float> Build()
@@ -38,6 +47,7 @@ public static class Level3Scene
         var templatesRoot = new GameObject("Templates").Inactive();
         var templates = LevelTemplates.Build(templatesRoot.transform);
         var glass = GlassTemplate(templates, templatesRoot.transform);
+        BuildImpactKit(templatesRoot.transform);
         yield return 0.1f;
 
         var city = CityBuilder.Build(null);
@@ -47,7 +57,7 @@ public static class Level3Scene
         var gorilla = BuildGorilla(city, templates, glass, out var player);
         var mainCamera = BuildMainCamera(gorilla);
         player.CameraMain = mainCamera.gameObject;
-        player.CameraTR = BlastCameraRig.Build(null, gorilla.transform);
+        player.CameraTR = BlastCameraRig.Build(null, gorilla.transform).With<CameraShake>();
         yield return 0.75f;
 
         var referee = new GameObject("GameManager");
@@ -77,20 +87,23 @@ public static class Level3Scene
 
         gorilla.Child("Body").Tagged(GameTags.PlayerCol).With<CapsuleCollider>(c =>
         {
-            c.radius = 1.5f;
-            c.height = GorillaModel.Height;
-            c.center = new Vector3(0f, GorillaModel.Height / 2f, 0f);
+            c.radius = 1.5f * GiantScale;
+            c.height = GiantHeight;
+            c.center = new Vector3(0f, GiantHeight / 2f, 0f);
         });
-        gorilla.Child(ObjectNames.CamLookAt, new Vector3(0f, GorillaModel.Height * 0.7f, 0f));
+        gorilla.Child(ObjectNames.CamLookAt, new Vector3(0f, GiantHeight * 0.7f, 0f));
 
         var rig = GorillaModel.Build(gorilla.transform);
+        rig.Root.transform.localScale = new Vector3(GiantScale);
 
-        // The fists land about three units ahead; the volume covers what a smash reaches.
-        var attack = gorilla.Child("AttackCollider", new Vector3(0f, 2.5f, 3.2f))
+        // The fists land about five units ahead; the volume covers what a smash reaches. It counts as the
+        // gorilla's body for a building's hit counter, so every blow that lands on a tall building counts.
+        var attack = gorilla.Child("AttackCollider", new Vector3(0f, 2.5f * GiantScale, 3.2f * GiantScale))
+            .Tagged(GameTags.PlayerCol)
             .With<BoxCollider>(v =>
             {
                 v.isTrigger = true;
-                v.size = new Vector3(6f, 5f, 5f);
+                v.size = new Vector3(6f, 5f, 5f) * GiantScale;
             })
             .With<attackCollider>(hits =>
             {
@@ -116,6 +129,7 @@ public static class Level3Scene
             p.redius = BlastRadius;
             p.upforce = BlastLift;
         });
+        ChargeRig.Build(gorilla, player, GiantHeight);
         return gorilla;
     }
 
@@ -130,15 +144,24 @@ public static class Level3Scene
         var follow = go.Add<SmooothCamera>(f =>
         {
             f.target = gorilla.transform.Find(ObjectNames.CamLookAt);
-            f.distance = 17f;
-            f.height = 9f;
+            f.distance = 17f * GiantScale * 0.85f;
+            f.height = 9f * GiantScale * 0.8f;
             f.avoidWalls = true;
         });
+        // After the follow camera, so the shake lands on the camera's final place.
+        go.With<CameraShake>();
         // Start where the camera will settle, so the level does not open with a swoop.
         var behind = gorilla.transform.position - gorilla.transform.forward * follow.distance;
-        go.transform.position = behind + new Vector3(0f, GorillaModel.Height * 0.7f + follow.height, 0f);
+        go.transform.position = behind + new Vector3(0f, GiantHeight * 0.7f + follow.height, 0f);
         go.transform.LookAt(follow.target!);
         return go.transform;
+    }
+
+    /// <summary>What makes impacts land: the wreckage thrower and its pools, and the hit pause.</summary>
+    internal static void BuildImpactKit(Transform templatesRoot)
+    {
+        DebrisKit.Build(templatesRoot);
+        new GameObject("HitPause").With<HitPause>();
     }
 
     /// <summary>Glass splinters: the spark effect in the colours of window glass.</summary>

@@ -56,7 +56,7 @@ public class BlastCameraRigTests
         for (var i = 1; i < bearings.Count; i++)
             swept += Mathf.DeltaAngle(bearings[i - 1], bearings[i]);
         Assert.True(MathF.Abs(swept) > 150f, $"the camera only swept {swept} degrees");
-        Assert.True(lastDistance < firstDistance * 0.6f, $"the camera went from {firstDistance} to {lastDistance}");
+        Assert.True(lastDistance < firstDistance * 0.8f, $"the camera went from {firstDistance} to {lastDistance}");
         Assert.InRange(Time.time / Time.realtimeSinceStartup, 0.35f, 0.45f);
     }
 }

@@ -78,11 +78,14 @@ public class LevelTemplatesTests
         host.StepSeconds(12f);
 
         Assert.True(EngineObject.IsAlive(copy));
-        Assert.Null(copy.GetComponent<Collider>());
-        var mesh = copy.GetComponent<MeshRenderer>()!.mesh!;
+        // A slab low enough for the gorilla to climb onto, not a wall it walks through.
+        var slab = Assert.IsType<BoxCollider>(copy.GetComponent<Collider>());
+        Assert.False(slab.isTrigger);
+        Assert.InRange(slab.size.Y, 0.5f, 1.5f);
+        var mesh = copy.transform.Find("Heap")!.GetComponent<MeshRenderer>()!.mesh!;
         Assert.True(mesh.boundsSize.X >= minimumSpread && mesh.boundsSize.Z >= minimumSpread);
         Assert.True(mesh.boundsMin.Y <= 0f, "the heap floats above the ground");
-        Assert.True(mesh.boundsMax.Y < 6f, $"the heap is {mesh.boundsMax.Y} tall");
+        Assert.True(mesh.boundsMax.Y < 4f, $"the heap is {mesh.boundsMax.Y} tall");
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public class FlowTests
         var target = ui.levelManager[level - 1].GetComponentsInChildren<MapMarker>()[0];
         TargetApproach.StandBefore(player, target);
         _host.Step(3);
-        _host.PressVirtualButton("Attack1");
+        TargetApproach.Smash(_host, target);
         _host.StepUntil("the win panel shows", () => ui.WinScreen!.activeSelf, 30 * 20);
     }
 

@@ -22,10 +22,14 @@ public class HudLanguageTests
         host.LoadScene(scene);
         host.Step(2);
         var phrases = Texts.All.Select(p => p.In(language)).ToHashSet();
+        // A phrase that takes numbers reads with digits in their places.
+        var numbered = phrases.Where(p => p.Contains('{'))
+            .Select(p => new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Escape(p), @"\\\{\d\}", @"-?\d+") + "$"))
+            .ToList();
 
         var labels = GameObject.Find("LevelCanvas")!.GetComponentsInChildren<Text>(includeInactive: true);
 
-        Assert.All(labels, l => Assert.True(phrases.Contains(l.text) || !l.text.Any(char.IsLetter),
+        Assert.All(labels, l => Assert.True(phrases.Contains(l.text) || numbered.Any(r => r.IsMatch(l.text)) || !l.text.Any(char.IsLetter),
             $"'{l.name}' reads \"{l.text}\", which is not a {language} phrase."));
         Assert.Contains(labels, l => l.text == pauseTitle && l.transform.IsChildOf(GameObject.Find("LevelCanvas")!.transform.Find("PauseScreen")!));
         Assert.Contains(labels, l => l.name == "Label" && l.text == home);

@@ -72,8 +72,7 @@ public class Level3SceneTests
         TargetApproach.StandBefore(player, target);
         host.Step(5);
 
-        host.PressVirtualButton(button);
-        host.StepSeconds(1.5f);
+        TargetApproach.Smash(host, target, button);
 
         Assert.False(EngineObject.IsAlive(target));
         Assert.Equal(1, InGameUIManager.Instance!.TargetAchived);

@@ -35,6 +35,8 @@ public class SceneWiringTests
         [(typeof(Turret), nameof(Turret.impactLight))] = "laser turrets only",
         // Kept for the designer's set-up; the camera follows its target.
         [(typeof(SmooothCamera), nameof(SmooothCamera.PlayerPos))] = "read by nothing",
+        // A wreck is drawn whole; only chunks have a separate part that is sized per throw.
+        [(typeof(Game.Util.PoolObject_Debris), nameof(Game.Util.PoolObject_Debris.look))] = "pieces drawn at their own size",
         // The tower-defence sample: lasers fire no rounds, plots start empty, bars are lent to copies as they come out.
         [(typeof(Turret), nameof(Turret.bulletPrefab))] = "laser turrets only",
         [(typeof(Game.Samples.TowerDefence.Node), nameof(Game.Samples.TowerDefence.Node.turret))] = "built by the player",

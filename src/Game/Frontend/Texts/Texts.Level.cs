@@ -4,6 +4,12 @@ public static partial class Texts
 {
     public static readonly Phrase Health = new("生命", "HEALTH");
 
+    /// <summary>
+    /// The line under the target counter: {0} is how many must fall, {1} how many are marked. It takes two
+    /// numbers, so it is formatted where it is shown, not through <see cref="Phrase.With(int)"/>.
+    /// </summary>
+    public static readonly Phrase TargetTally = new("在{1}座目标中任选{0}座摧毁", "SMASH {0} OF {1} MARKED");
+
     /// <summary>What the target counter says in the frame the last target falls.</summary>
     public static readonly Phrase TargetCompleted = new("目标完成", "Target Completed");
 

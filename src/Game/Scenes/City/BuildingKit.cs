@@ -34,6 +34,11 @@ public static class BuildingKit
     private static readonly Lazy<Mesh>[] s_meshes = Types.Select(t => new Lazy<Mesh>(() => BuildMesh(t))).ToArray();
     private static readonly Lazy<Mesh> s_mast = new(MastMesh);
 
+    /// <summary>Buildings this tall take several blows: they carry a hit counter.</summary>
+    public const float SturdyHeight = 20f;
+
+    public static bool IsSturdy(BuildingType type) => type.Height >= SturdyHeight;
+
     public static Mesh MeshOf(BuildingType type) => s_meshes[type.Index].Value;
 
     /// <summary>
@@ -57,6 +62,8 @@ public static class BuildingKit
                 box.size = new Vector3(type.Width, type.Height, type.Depth);
                 box.center = new Vector3(0f, type.Height / 2f, 0f);
             });
+        if (solid && IsSturdy(type))
+            go.With<BuildingDetection>();
         return go;
     }
 
@@ -76,7 +83,7 @@ public static class BuildingKit
         var marker = building.Add<MapMarker>(m => m.markerSprite = Icons.TargetMarker);
 
         var beacon = building.Child("Beacon", new Vector3(0f, height, 0f)).WithMesh(s_mast.Value, ArtMaterials.Plain);
-        beacon.Child("Gem", new Vector3(0f, 5.6f, 0f), localScale: new Vector3(3f))
+        beacon.Child("Gem", new Vector3(0f, 3.4f, 0f), localScale: new Vector3(3f))
             .WithMesh(LowPolyShapes.Gem, ArtMaterials.Signal)
             .With<Spin>(spin => spin.degreesPerSecond = 120f);
         beacon.Child("Beam", new Vector3(0f, 28f, 0f), localScale: new Vector3(1.2f, 22f, 1.2f)).With<MeshRenderer>(beam =>
@@ -86,7 +93,36 @@ public static class BuildingKit
             beam.castShadows = false;
             beam.receiveShadows = false;
         });
+        Outline(building, height);
         return marker;
+    }
+
+    /// <summary>
+    /// Glowing edges down the corners and round the foot and the roof of a target, so it reads as one from
+    /// the street, where the follow camera looks, and not only by its beacon high above.
+    /// </summary>
+    private static void Outline(GameObject building, float height)
+    {
+        var plan = building.GetComponent<BoxCollider>()?.size ?? new Vector3(8f, height, 8f);
+        float w = plan.X / 2f + 0.15f, d = plan.Z / 2f + 0.15f;
+        var outline = building.Child("Outline");
+        void Edge(string name, Vector3 at, Vector3 size) => outline.Child(name, at, localScale: size).With<MeshRenderer>(r =>
+        {
+            r.mesh = PrimitiveMeshes.Get(PrimitiveType.Cube);
+            r.sharedMaterial = ArtMaterials.Signal;
+            r.castShadows = false;
+            r.receiveShadows = false;
+        });
+        const float t = 0.45f;
+        foreach (var (x, z) in new[] { (-w, -d), (w, -d), (-w, d), (w, d) })
+            Edge("Corner", new Vector3(x, height / 2f, z), new Vector3(t, height, t));
+        foreach (var y in new[] { 0.4f, height - 0.2f })
+        {
+            Edge("EdgeX", new Vector3(0f, y, -d), new Vector3(w * 2f, t, t));
+            Edge("EdgeX", new Vector3(0f, y, d), new Vector3(w * 2f, t, t));
+            Edge("EdgeZ", new Vector3(-w, y, 0f), new Vector3(t, t, d * 2f));
+            Edge("EdgeZ", new Vector3(w, y, 0f), new Vector3(t, t, d * 2f));
+        }
     }
 
     // Meshes ------------------------------------------------------------------------------------------

@@ -34,7 +34,7 @@ public static class CityBuilder
         var sets = LevelSets.Build(root.Child("Levels").transform, seed);
 
         var start = CityPlan.PlayerStart;
-        var towards = CityPlan.Lots.Take(LevelSets.TargetsIn(1)).Aggregate(Vector3.Zero, (sum, l) => sum + l.Centre) / LevelSets.TargetsIn(1) - start;
+        var towards = LevelSets.TargetLots.Take(LevelSets.TargetsIn(1)).Aggregate(Vector3.Zero, (sum, l) => sum + l.Centre) / LevelSets.TargetsIn(1) - start;
         var heading = MathF.Atan2(towards.X, towards.Z) * Mathf.Rad2Deg;
         var bounds = new Bounds(new Vector3(0f, WallHeight / 2f, 0f), new Vector3(CityGrid.WallHalf * 2f, WallHeight, CityGrid.WallHalf * 2f));
         return new CityLayout(root, sets, start, heading, bounds, loops, sun);

@@ -5,13 +5,26 @@ namespace SkylineSmash.Game.Scenes.City;
 
 /// <summary>
 /// The fifteen levels' own objects, built on the city's open lots. Level 1 marks the four lots nearest the
-/// start; each later level marks more targets, picked from lots farther out, guards them with more
+/// start beyond the blast's reach; each later level marks more targets, picked from lots farther out, guards them with more
 /// missile launchers (from level 3 on) and fills more of the remaining lots with ordinary buildings. Every
 /// target stands alone on its lot, in the lot's street corner, so it can be reached from the pavement.
 /// </summary>
 public static class LevelSets
 {
     public const int Count = 15;
+
+    /// <summary>
+    /// No target stands within this many units of the gorilla's start: the special blast, set off on the
+    /// spot, must not win a level without a step. It is kept larger than the blast's radius.
+    /// </summary>
+    public const float SpawnClearance = 34f;
+
+    /// <summary>Half the diagonal of a lot: the farthest a building on it reaches from the lot's centre.</summary>
+    private const float LotReach = (CityGrid.BlockSize / 2f - CityGrid.Sidewalk) * 0.7072f;
+
+    /// <summary>The lots targets may stand on, nearest the start first.</summary>
+    public static IReadOnlyList<Lot> TargetLots { get; } = CityPlan.Lots
+        .Where(l => Vector3.Distance(l.Centre, CityPlan.PlayerStart) - LotReach > SpawnClearance).ToArray();
 
     /// <summary>Marked targets in level <paramref name="level"/> (1 to 15): 4, 4, 5, 5, ... 11.</summary>
     public static int TargetsIn(int level) => 4 + (CheckLevel(level) - 1) / 2;
@@ -35,8 +48,8 @@ public static class LevelSets
     {
         var set = parent.Child("Level" + level).Inactive();
 
-        var lots = CityPlan.Lots;
-        var free = new List<Lot>(lots);
+        var lots = TargetLots;
+        var free = new List<Lot>(CityPlan.Lots);
         var targets = TargetsIn(level);
         // Slide a window from the nearest lots out to the farthest as the levels go up, and pick within it.
         var window = targets + Math.Min(2, level - 1);

@@ -22,12 +22,20 @@ public static class LevelTemplates
     /// <summary>How far the blast's shockwave ring spreads, in world units.</summary>
     public const float ShockwaveRadius = 30f;
 
-    private static readonly Lazy<Mesh> s_bigRubble = new(() => RubbleMesh("RubbleLarge", 10f, 1f, 11));
-    private static readonly Lazy<Mesh> s_smallRubble = new(() => RubbleMesh("RubbleSmall", 6f, 0.6f, 23));
+    /// <summary>Widest the blast's flash ball grows: over the head of the giant gorilla.</summary>
+    public const float FlashBallSize = 26f;
+
+    private static readonly Lazy<Mesh> s_bigRubble = new(() => RubbleMesh("RubbleLarge", 10f, 0.6f, 11));
+    private static readonly Lazy<Mesh> s_smallRubble = new(() => RubbleMesh("RubbleSmall", 6f, 0.45f, 23));
     private static readonly Lazy<Mesh> s_ring = new(() => LowPolyShapes.Ring(0.82f, 1f, 40));
     private static readonly Lazy<Material> s_dust = new(() => Particles("Dust", MaterialBlend.Transparent, ArtMaterials.SoftDot));
     private static readonly Lazy<Material> s_glow = new(() => Particles("Glow", MaterialBlend.Additive, ArtMaterials.SoftDot));
     private static readonly Lazy<Material> s_chunks = new(() => Particles("Chunks", MaterialBlend.Transparent, GeneratedTexture.Solid(Color.white)));
+    private static readonly Lazy<Material> s_flashBall = new(() => new Material("FlashBall", new Color(1f, 0.9f, 0.6f, 0.55f))
+    {
+        unlit = true,
+        blend = MaterialBlend.Additive,
+    });
     private static readonly Lazy<Material> s_wave = new(() => new Material("Shockwave", new Color(1f, 0.86f, 0.55f, 0.85f))
     {
         unlit = true,
@@ -39,15 +47,21 @@ public static class LevelTemplates
             (0f, new Vector3(1f, 1f, 1f)),
             (0.7f, new Vector3(ShockwaveRadius, 1f, ShockwaveRadius)),
             (0.9f, new Vector3(ShockwaveRadius * 1.15f, 1f, ShockwaveRadius * 1.15f)),
-            (0.95f, new Vector3(0.001f, 1f, 0.001f))));
+            (0.95f, new Vector3(0.001f, 1f, 0.001f)))
+        // The flash: a ball of light that swells past the gorilla's height in a blink, then shrinks away.
+        .AddScaleCurve("FlashBall", KeyInterpolation.Linear,
+            (0f, new Vector3(2f)),
+            (0.12f, new Vector3(FlashBallSize)),
+            (0.3f, new Vector3(FlashBallSize * 0.8f)),
+            (0.55f, new Vector3(0.001f))));
 
     /// <summary>Builds the five templates under <paramref name="templatesRoot"/>, each inactive.</summary>
     public static LevelTemplateSet Build(Transform templatesRoot)
     {
         ArgumentNullException.ThrowIfNull(templatesRoot);
         return new LevelTemplateSet(
-            Template(templatesRoot, "DummyBuilding", go => Rubble(go, s_bigRubble.Value, 5f)),
-            Template(templatesRoot, "smallDummyBuilding", go => Rubble(go, s_smallRubble.Value, 3f)),
+            Template(templatesRoot, "DummyBuilding", go => Rubble(go, s_bigRubble.Value, 5f, 10f)),
+            Template(templatesRoot, "smallDummyBuilding", go => Rubble(go, s_smallRubble.Value, 3f, 6f)),
             Template(templatesRoot, "DestructionEffect", Destruction),
             Template(templatesRoot, "ElectricDamageEffect", Sparks),
             Template(templatesRoot, "SpecialEffectParticle", Blast));
@@ -62,9 +76,34 @@ public static class LevelTemplates
 
     // Ruins -------------------------------------------------------------------------------------------
 
-    private static void Rubble(GameObject go, Mesh mesh, float spread)
+    /// <summary>
+    /// A ruin: the heap (sized for a ground plan <paramref name="span"/> across, resized to the fallen
+    /// building), an empty shell that plays the building's fall, a low slab to climb, dust and smoke.
+    /// </summary>
+    private static void Rubble(GameObject go, Mesh mesh, float spread, float span)
     {
-        go.WithMesh(mesh, ArtMaterials.Plain);
+        var heap = go.Child("Heap").WithMesh(mesh, ArtMaterials.Plain);
+        var shell = go.Child("Shell").With<MeshRenderer>(r => r.castShadows = false).Inactive();
+        go.With<BoxCollider>(slab => slab.size = new Vector3(span * 0.85f, 1.2f, span * 0.85f))
+            .With<RuinCollapse>(c =>
+            {
+                c.heap = heap.transform;
+                c.shell = shell.transform;
+                c.heapSpan = span;
+            });
+        var dust = Emitter(go.transform, "CollapseDust", Up, new Spray(ParticleShape.Hemisphere, span * 0.6f,
+            Speed: new(4f, 9f), Lifetime: new(1.8f, 3f), Size: new(span * 0.4f, span * 0.8f),
+            Colour: new(new Color(0.82f, 0.77f, 0.68f, 0.5f), new Color(0.66f, 0.62f, 0.56f, 0.45f)), Material: s_dust.Value));
+        // Thin enough that the gorilla stays visible in it: the cloud says "collapse", it must not hide the player.
+        dust.loop = false;
+        dust.duration = 1.6f;
+        dust.rateOverTime = 12f;
+        dust.bursts = [new ParticleBurst(0f, 14)];
+        dust.maxParticles = 70;
+        dust.drag = 1.2f;
+        dust.gravityModifier = -0.04f;
+        dust.sizeOverLifetimeEnd = 2f;
+        dust.colorOverLifetime = Fade();
         var smoke = Emitter(go.transform, "Smoke", Up, new Spray(ParticleShape.Cone, spread * 0.6f,
             Speed: new(1f, 2.2f), Lifetime: new(2.5f, 3.5f), Size: new(spread * 0.5f, spread * 0.9f),
             Colour: new(new Color(0.45f, 0.43f, 0.42f, 0.55f), new Color(0.6f, 0.58f, 0.55f, 0.45f)), Material: s_dust.Value));
@@ -96,7 +135,7 @@ public static class LevelTemplates
         {
             var angle = i * 2.1f + R(0f, 0.6f);
             var at = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * size * 0.38f;
-            var tall = R(2.5f, 4.5f) * heightScale;
+            var tall = R(1.8f, 3.2f) * heightScale;
             b.AddBox(at + new Vector3(0f, tall / 2f, 0f), new Vector3(0.5f, tall, R(2.5f, 4.5f) * size / 10f), ArtPalette.Facades[random.Next(ArtPalette.Facades.Length)],
                 Rotation.Euler(R(-14f, 14f), angle * Mathf.Rad2Deg + 90f, R(-14f, 14f)));
         }
@@ -174,17 +213,17 @@ public static class LevelTemplates
     {
         go.With<AutoDestroy>(a => a.lifetime = BlastLifetime);
 
-        var fire = Emitter(go.transform, "Fireball", Up, new Spray(ParticleShape.Sphere, 2f,
-            Speed: new(6f, 14f), Lifetime: new(0.7f, 1.3f), Size: new(4f, 8f),
-            Colour: new(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.45f, 0.1f)), Material: s_glow.Value), at: new Vector3(0f, 2f, 0f));
-        OneShot(fire, 0.5f, 70, 90);
+        var fire = Emitter(go.transform, "Fireball", Up, new Spray(ParticleShape.Sphere, 4f,
+            Speed: new(10f, 22f), Lifetime: new(0.8f, 1.5f), Size: new(8f, 15f),
+            Colour: new(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.45f, 0.1f)), Material: s_glow.Value), at: new Vector3(0f, 5f, 0f));
+        OneShot(fire, 0.5f, 90, 110);
         fire.drag = 2f;
         fire.sizeOverLifetimeStart = 0.6f;
         fire.sizeOverLifetimeEnd = 1.6f;
         fire.colorOverLifetime = new Gradient((0f, Color.white), (0.5f, new Color(1f, 0.6f, 0.3f, 0.9f)), (1f, new Color(0.5f, 0.1f, 0.05f, 0f)));
 
-        var smoke = Emitter(go.transform, "Smoke", Up, new Spray(ParticleShape.Hemisphere, 4f,
-            Speed: new(3f, 8f), Lifetime: new(2f, 3f), Size: new(5f, 9f),
+        var smoke = Emitter(go.transform, "Smoke", Up, new Spray(ParticleShape.Hemisphere, 8f,
+            Speed: new(6f, 14f), Lifetime: new(2f, 3.2f), Size: new(8f, 14f),
             Colour: new(new Color(0.4f, 0.37f, 0.35f, 0.5f), new Color(0.55f, 0.5f, 0.46f, 0.4f)), Material: s_dust.Value));
         OneShot(smoke, 0.6f, 40, 50);
         smoke.bursts = [new ParticleBurst(0.1f, 40)];
@@ -193,8 +232,8 @@ public static class LevelTemplates
         smoke.gravityModifier = -0.08f;
         smoke.colorOverLifetime = Fade();
 
-        var embers = Emitter(go.transform, "Embers", Up, new Spray(ParticleShape.Sphere, 1.5f,
-            Speed: new(10f, 22f), Lifetime: new(1f, 2f), Size: new(0.2f, 0.45f),
+        var embers = Emitter(go.transform, "Embers", Up, new Spray(ParticleShape.Sphere, 3f,
+            Speed: new(16f, 34f), Lifetime: new(1f, 2f), Size: new(0.35f, 0.8f),
             Colour: new(new Color(1f, 0.7f, 0.2f), new Color(1f, 0.95f, 0.6f)), Material: s_glow.Value));
         OneShot(embers, 0.3f, 60, 70);
         embers.gravityModifier = 1f;
@@ -206,13 +245,20 @@ public static class LevelTemplates
             r.sharedMaterial = s_wave.Value;
             r.castShadows = false;
         });
+        go.Child("FlashBall", new Vector3(0f, 5f, 0f)).With<MeshRenderer>(r =>
+        {
+            r.mesh = PrimitiveMeshes.Get(PrimitiveType.Sphere);
+            r.sharedMaterial = s_flashBall.Value;
+            r.castShadows = false;
+            r.receiveShadows = false;
+        });
         go.With<Animation>(a =>
         {
             a.clip = s_waveClip.Value;
             a.playAutomatically = true;
         });
 
-        Flash(go.transform, new Color(1f, 0.7f, 0.35f), 5f, 60f, 0.25f);
+        Flash(go.transform, new Color(1f, 0.7f, 0.35f), 8f, 90f, 0.35f);
     }
 
     // Helpers -----------------------------------------------------------------------------------------

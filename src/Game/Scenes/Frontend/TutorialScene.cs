@@ -34,6 +34,7 @@ public static class TutorialScene
         templatesRoot.SetActive(false);
         var templates = LevelTemplates.Build(templatesRoot.transform);
         var glass = Level3Scene.GlassTemplate(templates, templatesRoot.transform);
+        Level3Scene.BuildImpactKit(templatesRoot.transform);
         yield return 0.15f;
 
         var city = CityBuilder.Build(null);

@@ -18,8 +18,8 @@ namespace SkylineSmash.Game.Scenes.Level;
 /// </summary>
 public static class LevelHud
 {
-    /// <summary>Walking speed at full stick: a 6-unit gorilla crosses a 30-unit block in two and a half seconds.</summary>
-    public const float WalkSpeed = 12f;
+    /// <summary>Walking speed at full stick: the 10-unit giant crosses a 30-unit block in two seconds.</summary>
+    public const float WalkSpeed = 15f;
 
     /// <summary>World units from the gorilla to the mini-map's rim: about five city blocks.</summary>
     public const float MapRange = 150f;
@@ -157,6 +157,15 @@ public static class LevelHud
             ui.TargetAchived.ToString(CultureInfo.InvariantCulture) + " / " + ui.TargetsValue.ToString(CultureInfo.InvariantCulture),
             HudStyle.CounterSize, HudStyle.Ink);
         text.rectTransform.At(Centre, Centre, new Vector2(40f, 0f), new Vector2(StatusWidth - 100f, 72f));
+
+        var under = Plate("TallyPlate", parent, Top, Top, new Vector2(0f, -HudStyle.Margin - 112f - 12f - 76f - 6f), new Vector2(StatusWidth + 60f, 44f));
+        var tally = Label("TargetTally", under.transform, " ", HudStyle.SmallLabelSize, HudStyle.Ink);
+        tally.rectTransform.At(Centre, Centre, Vector2.Zero, new Vector2(StatusWidth + 40f, 40f));
+        under.gameObject.Add<TargetTally>(t =>
+        {
+            t.label = tally;
+            t.ui = ui;
+        });
         return (timer, text);
     }
 
