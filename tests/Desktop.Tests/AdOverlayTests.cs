@@ -78,6 +78,22 @@ public class AdOverlayTests
         Assert.Equal(0.0, overlay.FadeStrength(5.1));
     }
 
+    [Theory]
+    [InlineData(0.5, 1.0)]
+    [InlineData(0.1, 0.0)] // the veil is coming in: no label yet
+    [InlineData(0.85, 0.0)] // the veil is still faintly there, the label already gone
+    [InlineData(0.97, 0.0)]
+    public void The_fades_label_shows_only_while_the_veil_is_strong(double fractionOfFade, double expected)
+    {
+        var overlay = Overlay();
+        overlay.Enqueue(AdKind.WhiteScreen);
+        overlay.Update(0.0);
+        var at = fractionOfFade * AdOverlay.FadeSeconds;
+
+        Assert.True(overlay.FadeStrength(at) > 0.05);
+        Assert.Equal(expected, overlay.FadeLabelStrength(at), 2);
+    }
+
     public static TheoryData<string, double, bool> CapCases => new()
     {
         { "Interstitial", 1.0, false },

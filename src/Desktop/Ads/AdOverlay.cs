@@ -95,6 +95,14 @@ internal sealed class AdOverlay(Action<string, string> reward)
         return Math.Sin(Math.PI * t);
     }
 
+    /// <summary>
+    /// How strongly the fade's label shows now, 0 to 1. Dark letters stay legible through a veil too faint to
+    /// see, so the label comes in after the veil and is gone well before it, never lingering over the game.
+    /// </summary>
+    public double FadeLabelStrength(double now) => Math.Clamp((FadeStrength(now) - LabelFrom) / (1.0 - LabelFrom), 0.0, 1.0);
+
+    private const double LabelFrom = 0.6;
+
     /// <summary>Whether the current screen has a close button; the fades close at a click anywhere instead.</summary>
     public bool HasCloseButton => Current is { } s && !IsFade(s.Kind);
 

@@ -22,7 +22,7 @@ internal sealed class AdOverlayView(TextDrawer text)
         {
             case AdKind.BlackScreen:
             case AdKind.WhiteScreen:
-                DrawFade(ad.Kind == AdKind.BlackScreen, screen, (float)overlay.FadeStrength(now));
+                DrawFade(ad.Kind == AdKind.BlackScreen, screen, (float)overlay.FadeStrength(now), (float)overlay.FadeLabelStrength(now));
                 break;
             case AdKind.RewardedVideo:
                 DrawVideo(overlay, card, now);
@@ -49,12 +49,15 @@ internal sealed class AdOverlayView(TextDrawer text)
     }
 
     /// <summary>A veil that rises and falls within a fraction of a second, labelled while it is strong enough to read.</summary>
-    private void DrawFade(bool black, Vector2 screen, float strength)
+    private void DrawFade(bool black, Vector2 screen, float strength, float labelStrength)
     {
         // Never quite opaque: the game stays faintly visible through the brightest moment.
         var veil = (byte)(Math.Clamp(strength, 0f, 1f) * 230f);
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, black ? new Color((byte)0, (byte)0, (byte)0, veil) : new Color((byte)255, (byte)255, (byte)255, veil));
-        var ink = black ? new Color((byte)235, (byte)235, (byte)235, veil) : new Color((byte)20, (byte)20, (byte)20, veil);
+        var inkAlpha = (byte)(Math.Clamp(labelStrength, 0f, 1f) * 255f);
+        if (inkAlpha == 0)
+            return;
+        var ink = black ? new Color((byte)235, (byte)235, (byte)235, inkAlpha) : new Color((byte)20, (byte)20, (byte)20, inkAlpha);
         var box = new Vector4(0f, screen.Y * 0.5f - 30f, screen.X, 60f);
         text.DrawInBox(black ? "Advertisement (black screen)" : "Advertisement (white screen)", 34f, box, 1, 1, false, false, 1f, ink, true);
     }

@@ -7,7 +7,8 @@ namespace SkylineSmash.Game.Frontend;
 /// <summary>
 /// Walks a new player through the controls one prompt at a time: walk, smash, swipe, blast, the targets on
 /// the mini-map. A prompt moves on as soon as the player does what it asks (it lights up green for a moment)
-/// or after a few seconds, so every prompt shows within the tutorial's time.
+/// or after a few seconds, so every prompt shows within the tutorial's time. What the player does ahead of its
+/// prompt counts too: a player who tried the blast early is not kept waiting on "press the blast".
 /// </summary>
 public sealed class TutorialCoach : Behaviour
 {
@@ -33,6 +34,7 @@ public sealed class TutorialCoach : Behaviour
     private float _shownFor;
     private float _doneFor = -1f;
     private Vector3 _start;
+    private readonly bool[] _done = new bool[s_prompts.Length];
 
     /// <summary>The prompt on show, from 0 (walk) to the last (ready to go).</summary>
     public int Step => _step;
@@ -50,6 +52,7 @@ public sealed class TutorialCoach : Behaviour
     {
         if (_step >= s_prompts.Length - 1)
             return;
+        Watch();
         _shownFor += Time.deltaTime;
         if (_doneFor >= 0f)
         {
@@ -58,7 +61,7 @@ public sealed class TutorialCoach : Behaviour
                 Show(_step + 1);
             return;
         }
-        if (Done())
+        if (_done[_step])
         {
             _doneFor = 0f;
             if (plate is not null)
@@ -70,14 +73,14 @@ public sealed class TutorialCoach : Behaviour
         }
     }
 
-    private bool Done() => _step switch
+    /// <summary>Notes every action the prompts ask for, whichever prompt is up, so none is missed between two.</summary>
+    private void Watch()
     {
-        0 => gorilla is not null && Vector3.Distance(Flat(gorilla.position), Flat(_start)) >= WalkDistance,
-        1 => VirtualInput.GetButtonDown(VirtualButtons.Attack1),
-        2 => VirtualInput.GetButtonDown(VirtualButtons.Attack2),
-        3 => VirtualInput.GetButtonDown(VirtualButtons.SpecialAttack),
-        _ => false,
-    };
+        _done[0] |= gorilla is not null && Vector3.Distance(Flat(gorilla.position), Flat(_start)) >= WalkDistance;
+        _done[1] |= VirtualInput.GetButtonDown(VirtualButtons.Attack1);
+        _done[2] |= VirtualInput.GetButtonDown(VirtualButtons.Attack2);
+        _done[3] |= VirtualInput.GetButtonDown(VirtualButtons.SpecialAttack);
+    }
 
     private void Show(int step)
     {

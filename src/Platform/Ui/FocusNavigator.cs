@@ -12,6 +12,9 @@ namespace SkylineSmash.Platform;
 /// </summary>
 internal sealed class FocusNavigator(Engine engine)
 {
+    /// <summary>Added to the score of a button off the focused one's line, so any button in line comes first.</summary>
+    private const float OutOfLine = 1e6f;
+
     private readonly Engine _engine = engine;
     private readonly List<FocusScope> _scopes = new();
     private readonly List<Selectable> _candidates = new();
@@ -89,8 +92,39 @@ internal sealed class FocusNavigator(Engine engine)
             Focus(scope is null ? null : Opening(scope), scope);
         }
         if (scope is not null && (_focused is null || !Usable(_focused, scope)))
-            Focus(Opening(scope), scope);
+            Focus(_focused is null ? Opening(scope) : Replacement(_focused, scope), scope);
         return scope;
+    }
+
+    /// <summary>
+    /// A button that hid or went grey under the focus hands it to the screen's main button, or to the one
+    /// nearest where that button sits (the button shown in its place), or else nearest the lost one. The way
+    /// back comes last, so the next Enter never leaves the screen by surprise.
+    /// </summary>
+    private Selectable? Replacement(Selectable lost, FocusScope scope)
+    {
+        var anchor = scope.firstSelected is { destroyed: false } main ? main : lost;
+        if (anchor.destroyed || anchor.GetComponent<RectTransform>() is not { } at)
+            return Opening(scope);
+        var from = at.screenCenter;
+        Gather(scope);
+        Selectable? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var c in _candidates)
+        {
+            if (c.GetComponent<RectTransform>() is not { } rt)
+                continue;
+            var distance = Vector2.Distance(rt.screenCenter, from);
+            if (c == scope.cancelButton)
+                distance = float.MaxValue;
+            if (best is null || distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = c;
+            }
+        }
+        _candidates.Clear();
+        return best;
     }
 
     private void Steer(InputSystem input, FocusScope scope)
@@ -143,23 +177,34 @@ internal sealed class FocusNavigator(Engine engine)
             Focus(_candidates.Count > 0 ? _candidates[0] : null, scope);
             return;
         }
-        var from = _focused.GetComponent<RectTransform>()?.screenCenter ?? Vector2.Zero;
+        if (_focused.GetComponent<RectTransform>() is not { } origin)
+        {
+            _candidates.Clear();
+            return;
+        }
+        var from = origin.screenRect;
+        var side = new Vector2(MathF.Abs(direction.Y), MathF.Abs(direction.X));
         Selectable? best = null;
         var bestScore = float.PositiveInfinity;
+        var bestOffset = float.PositiveInfinity;
         foreach (var c in _candidates)
         {
             if (c == _focused || c.GetComponent<RectTransform>() is not { } rt)
                 continue;
-            var d = rt.screenCenter - from;
-            var along = Vector2.Dot(d, direction);
+            var to = rt.screenRect;
+            var along = Vector2.Dot(to.center - from.center, direction);
             if (along <= 1f)
                 continue;
-            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            // Straight ahead beats a shorter hop sideways.
-            var score = along + 2f * across;
-            if (score < bestScore)
+            // A button that overlaps the focused one across the move is in its line: the nearest such row is
+            // the next stop, even when it holds several narrower buttons; then the nearer centre sideways. Only
+            // with nothing in line does a hop sideways count, and then straight ahead beats a shorter one.
+            var offset = MathF.Abs(Vector2.Dot(to.center - from.center, side));
+            var inLine = offset < 0.5f * Vector2.Dot(from.size + to.size, side);
+            var score = inLine ? along : OutOfLine + along + 2f * offset;
+            if (score < bestScore - 0.5f || (score < bestScore + 0.5f && offset < bestOffset))
             {
-                bestScore = score;
+                bestScore = MathF.Min(score, bestScore);
+                bestOffset = offset;
                 best = c;
             }
         }

@@ -296,6 +296,24 @@ public class GorillaSelectionTests
     }
 
     [Fact]
+    public void Walking_to_the_last_gorilla_by_keys_leaves_the_focus_on_its_buy_button_and_not_on_home()
+    {
+        using var f = OpenSelection();
+        f.Host.Step();
+        f.Host.PressKey(KeyCode.RightArrow);
+        f.Host.Step();
+        for (var i = 0; i < GorillaSelectionScene.Prices.Length - 1; i++)
+        {
+            f.Host.PressKey(KeyCode.Return);
+            f.Seconds(BoatSelectionPageHandler.ClickDelay + 0.05f);
+        }
+
+        Assert.Equal(GorillaSelectionScene.Prices.Length - 1, Screen.countBoat);
+        Assert.False(Shown("BTN_RARROW"));
+        Assert.Equal("BuyCar", UiNavigation.focused!.name);
+    }
+
+    [Fact]
     public void The_keys_reach_every_panel_the_arrows_flip_gorillas_and_Escape_closes_the_store_then_goes_back()
     {
         using var f = OpenSelection();

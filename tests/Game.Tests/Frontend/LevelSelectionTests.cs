@@ -46,6 +46,7 @@ public class LevelSelectionTests
         using var f = OpenLevels(unlocked);
         Assert.Equal(Enumerable.Range(0, 15).Select(k => k >= free), Locks());
         Assert.Equal(15, levelSelection.Instance!._Levels.Length);
+        Assert.All(levelSelection.Instance._Levels, cover => Assert.Equal(1f, cover.color.a)); // the number stays hidden under it
         // Every level before the newest one reached has been won.
         Assert.Equal(Enumerable.Range(0, 15).Select(k => k + 1 < unlocked), levelSelection.Instance._WonMarks.Select(s => s.activeSelf));
     }

@@ -107,6 +107,40 @@ public class TutorialTests
         Assert.Equal(Texts.TutorialSwipe.Chinese, text.text);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Attack1 Attack2 SpecialAttack")]
+    [InlineData("SpecialAttack")]
+    [InlineData("Attack2")]
+    public void The_prompts_come_in_order_and_one_tried_ahead_passes_as_soon_as_it_is_up(string early)
+    {
+        using var f = OpenTutorial();
+        var coach = MenuFixture.Get<TutorialCoach>("TutorialHandler");
+        var seen = new List<int> { coach.Step };
+        var upFor = new Dictionary<int, float>();
+        foreach (var button in early.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            f.Host.PressVirtualButton(button);
+            f.Host.Step(2);
+        }
+        f.Host.HoldKey(KeyCode.W);
+        for (var frame = 0; frame < 60 * 20 && coach.Step < TutorialCoach.StepCount - 1; frame++)
+        {
+            f.Host.Step();
+            if (coach.Step != seen[^1])
+                seen.Add(coach.Step);
+            upFor[coach.Step] = upFor.GetValueOrDefault(coach.Step) + 1f / 60f;
+        }
+        f.Host.ReleaseKey(KeyCode.W);
+
+        Assert.Equal("0 1 2 3 4 5", string.Join(' ', seen));
+        foreach (var button in early.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var step = button switch { "Attack1" => 1, "Attack2" => 2, _ => 3 };
+            Assert.True(upFor[step] <= TutorialCoach.DoneFlash + 0.1f, $"Prompt {step} stayed up {upFor[step]:0.00} s after its action was done.");
+        }
+    }
+
     [Fact]
     public void Left_alone_the_coach_shows_every_prompt_within_the_tutorial()
     {

@@ -23,7 +23,8 @@ public class HudFocusTests
     [InlineData("pause", "DownArrow DownArrow UpArrow", "PauseRetryButton")]
     [InlineData("pause", "Tab Tab Tab", "ResumeButton")]
     [InlineData("win", "", "NextButton")]
-    [InlineData("win", "DownArrow", "RateButton")] // straight down beats the row's sideways hop
+    [InlineData("win", "DownArrow", "WinRetryButton")]
+    [InlineData("win", "DownArrow RightArrow DownArrow", "RateButton")]
     [InlineData("win", "Tab", "WinRetryButton")]
     [InlineData("win", "Tab RightArrow", "WinHomeButton")]
     [InlineData("win", "Tab RightArrow DownArrow", "RateButton")]
@@ -84,7 +85,7 @@ public class HudFocusTests
     {
         using var f = new HudFixture();
         f.Open("win");
-        Press(f, "DownArrow Return");
+        Press(f, "DownArrow DownArrow Return");
         var focusedOnThanks = UiNavigation.focused?.name;
 
         Press(f, "Escape");

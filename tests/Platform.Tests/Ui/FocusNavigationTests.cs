@@ -140,4 +140,91 @@ public class FocusNavigationTests
         host.Step();
         Assert.Same(buttons["BottomRight"], UiNavigation.focused);
     }
+
+    /// <summary>Buttons by name, centre and size, in hierarchy order, in one scope.</summary>
+    private static (FocusScope Scope, Dictionary<string, Button> Buttons) Layout(params (string Name, float X, float Y, float W, float H)[] spec)
+    {
+        var canvas = Canvas();
+        var panel = Panel("Panel", canvas, Vector2.Zero, new Vector2(1900f, 1060f));
+        panel.raycastTarget = false;
+        var buttons = new Dictionary<string, Button>();
+        foreach (var (name, x, y, w, h) in spec)
+            buttons[name] = Button(name, panel, new Vector2(x, y), new Vector2(w, h), new List<string>());
+        return (panel.gameObject.AddComponent<FocusScope>(), buttons);
+    }
+
+    private static (FocusScope Scope, Dictionary<string, Button> Buttons) SettingsCard() => Layout(
+        ("Sound", 0f, 150f, 400f, 73f), ("Chinese", -103f, 24f, 195f, 67f), ("English", 103f, 24f, 195f, 67f),
+        ("Privacy", 0f, -60f, 400f, 64f), ("Extras", 0f, -135f, 400f, 64f), ("Close", 220f, 250f, 56f, 56f));
+
+    private static (FocusScope Scope, Dictionary<string, Button> Buttons) WinCard() => Layout(
+        ("Next", 0f, 28f, 560f, 110f), ("Retry", -144f, -101f, 272f, 100f), ("Home", 144f, -101f, 272f, 100f),
+        ("Rate", 0f, -223f, 560f, 96f));
+
+    [Theory]
+    [InlineData("settings", "DownArrow", "Chinese")]
+    [InlineData("settings", "DownArrow RightArrow", "English")]
+    [InlineData("settings", "DownArrow DownArrow", "Privacy")]
+    [InlineData("settings", "DownArrow RightArrow DownArrow", "Privacy")]
+    [InlineData("settings", "DownArrow DownArrow UpArrow", "Chinese")]
+    [InlineData("settings", "DownArrow DownArrow DownArrow", "Extras")]
+    [InlineData("win", "DownArrow", "Retry")]
+    [InlineData("win", "DownArrow RightArrow", "Home")]
+    [InlineData("win", "DownArrow RightArrow DownArrow", "Rate")]
+    [InlineData("win", "DownArrow DownArrow", "Rate")]
+    [InlineData("win", "DownArrow DownArrow UpArrow", "Retry")]
+    public void An_arrow_stops_at_the_next_row_even_when_it_holds_several_narrower_buttons(string card, string keys, string expected)
+    {
+        using var host = new EngineHost();
+        var (_, buttons) = card == "win" ? WinCard() : SettingsCard();
+        host.Step();
+        foreach (var key in keys.Split(' '))
+        {
+            host.PressKey(Enum.Parse<KeyCode>(key));
+            host.Step();
+            host.Step();
+        }
+
+        Assert.Same(buttons[expected], UiNavigation.focused);
+    }
+
+    /// <summary>A selection screen: the way back, a store, two arrows, and a main button with two that can stand in for it.</summary>
+    private static (FocusScope Scope, Dictionary<string, Button> Buttons) SelectionScreen(bool withMain)
+    {
+        var (scope, buttons) = Layout(
+            ("Home", -850f, 450f, 120f, 120f), ("Store", 850f, 450f, 120f, 120f),
+            ("LeftArrow", -800f, 40f, 150f, 150f), ("RightArrow", 800f, 40f, 150f, 150f),
+            ("Buy", -360f, -400f, 520f, 120f), ("Play", 0f, -400f, 520f, 130f), ("Watch", 360f, -400f, 520f, 120f));
+        scope.cancelButton = buttons["Home"];
+        if (withMain)
+            scope.firstSelected = buttons["Play"];
+        return (scope, buttons);
+    }
+
+    [Theory]
+    [InlineData(true, "RightArrow", "RightArrow", "", "Play")]
+    [InlineData(true, "RightArrow", "", "RightArrow", "Play")]
+    [InlineData(true, "RightArrow", "RightArrow Play", "", "Buy")]
+    [InlineData(true, "Play", "Play Buy Watch", "", "LeftArrow")]
+    [InlineData(false, "RightArrow", "RightArrow", "", "Store")]
+    [InlineData(false, "LeftArrow", "LeftArrow Buy", "", "Play")]
+    [InlineData(true, "RightArrow", "LeftArrow RightArrow Store Buy Play Watch", "", "Home")]
+    public void A_focused_button_that_hides_or_greys_hands_the_focus_to_the_main_button_or_its_nearest_stand_in_and_home_last(
+        bool withMain, string focused, string hide, string grey, string expected)
+    {
+        using var host = new EngineHost();
+        var (_, buttons) = SelectionScreen(withMain);
+        host.Step();
+        UiNavigation.Focus(buttons[focused]);
+        host.Step();
+
+        foreach (var name in hide.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            buttons[name].gameObject.SetActive(false);
+        foreach (var name in grey.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            buttons[name].interactable = false;
+        host.Step();
+
+        Assert.Same(buttons[expected], UiNavigation.focused);
+        Assert.Single(buttons.Values, b => b.isFocused);
+    }
 }

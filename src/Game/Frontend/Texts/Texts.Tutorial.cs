@@ -2,7 +2,6 @@ namespace SkylineSmash.Game.Frontend;
 
 public static partial class Texts
 {
-    public static readonly Phrase TutorialTitle = new("新手教程", "Tutorial");
     public static readonly Phrase TutorialWalk = new("用摇杆或 WASD 行走", "Walk with the stick or WASD");
     public static readonly Phrase TutorialSmash = new("按拳头（J）砸楼", "Press the fist (J) to smash");
     public static readonly Phrase TutorialSwipe = new("按爪击（K）横扫", "Press the claw (K) to swipe");

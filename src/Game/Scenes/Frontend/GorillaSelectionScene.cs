@@ -146,8 +146,9 @@ public static class GorillaSelectionScene
         nameplate.readyText = Texts.GorillaReady;
         nameplate.nameText = Label("GorillaName", plate.transform, "", HudStyle.CounterSize + 4, HudStyle.Ink);
         nameplate.nameText.rectTransform.At(Top, Top, new Vector2(0f, -10f), new Vector2(480f, 56f));
-        nameplate.stateText = Label("GorillaState", plate.transform, "", HudStyle.SmallLabelSize, HudStyle.SoftInk);
-        nameplate.stateText.rectTransform.At(Bottom, Bottom, new Vector2(0f, 10f), new Vector2(480f, 40f));
+        // A size up from the HUD's small labels, in full ink: Chinese strokes blur at the small size over the plate.
+        nameplate.stateText = Label("GorillaState", plate.transform, "", HudStyle.BodySize, HudStyle.Ink);
+        nameplate.stateText.rectTransform.At(Bottom, Bottom, new Vector2(0f, 8f), new Vector2(480f, 46f));
         nameplate.lockIcon = Glyph("LockIcon", plate.transform, HudIcon.Lock, HudStyle.Gold, Left, new Vector2(52f, 0f), 60f).gameObject;
     }
 

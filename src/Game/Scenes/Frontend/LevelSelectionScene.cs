@@ -85,9 +85,10 @@ public static class LevelSelectionScene
         var won = Glyph("Won", card.transform, HudIcon.Star, HudStyle.Gold, TopRight, new Vector2(-34f, -34f), 48f).gameObject;
         won.SetActive(false);
 
-        // The lock lies over the whole card and takes its taps, so a locked level cannot be touched.
+        // The lock lies over the whole card and takes its taps, so a locked level cannot be touched. It is
+        // opaque: a level not reached shows its lock alone, without its number showing through.
         var cover = Element("Lock", card.transform).Fill();
-        var lockImage = cover.Picture(HudArt.Panel(CardSize, 32f), new Color(0.1f, 0.12f, 0.18f, 0.86f), takesHits: true);
+        var lockImage = cover.Picture(HudArt.Panel(CardSize, 32f), new Color(0.1f, 0.12f, 0.18f, 1f), takesHits: true);
         Glyph("LockIcon", cover.transform, HudIcon.Lock, HudStyle.SoftInk, HudWidgets.Centre, new Vector2(0f, 8f), 96f);
         return (button, lockImage, count, won);
     }

@@ -77,8 +77,6 @@ public static class TutorialScene
             .Picture(HudArt.Icon(HudIcon.Play), HudStyle.Gold);
         var text = HudWidgets.Label("CoachText", plate.transform, "", HudStyle.CounterSize - 2, HudStyle.Ink, TextAnchor.MiddleLeft);
         text.rectTransform.At(Left, Left, new Vector2(130f, 0f), new Vector2(620f, 110f));
-        MenuScreen.Label("TutorialTitle", root, Texts.TutorialTitle, HudStyle.SmallLabelSize, HudStyle.Gold)
-            .rectTransform.At(Top, Top, new Vector2(0f, -HudStyle.Margin - 136f), new Vector2(400f, 40f));
 
         var timer = new GameObject("TutorialHandler");
         timer.SetActive(false);
