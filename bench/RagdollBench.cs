@@ -12,6 +12,10 @@ namespace SkylineSmash.Bench;
 /// `bench -- ragdolls`: whole engine frames of the sample scenes. The ragdoll scene right after its ten figures
 /// are shot down, while the ragdolls fall and settle, and the shooter range with its crowd wandering and the
 /// gun at rest. Budget: 2 ms a frame, nothing allocated once the scene runs.
+/// The few bytes a frame while the ragdolls settle are the physics library's own: timed phase by phase, all of
+/// them fall inside its world step, on the steps where a ragdoll's island falls asleep or wakes again or a new
+/// contact forms (40 to 700 bytes on about one step in twenty); the behaviours, the pose copies and the contact
+/// events allocate nothing then.
 /// </summary>
 public static class RagdollBench
 {

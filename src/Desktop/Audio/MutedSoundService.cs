@@ -3,9 +3,6 @@ namespace SkylineSmash.Desktop.Audio;
 /// <summary>The sound service when there is no audio device or the player muted the game: it plays nothing.</summary>
 internal sealed class MutedSoundService : NamedSoundService
 {
-    /// <summary>The track the game last asked for; nothing is heard.</summary>
-    public string? CurrentMusic { get; private set; }
-
     protected override void Play(string sound)
     {
     }

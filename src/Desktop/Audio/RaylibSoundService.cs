@@ -83,9 +83,6 @@ internal sealed unsafe class RaylibSoundService : NamedSoundService, IDisposable
         return new Track(music, wav);
     }
 
-    /// <summary>The music track last started, or null.</summary>
-    public string? CurrentMusic { get; private set; }
-
     /// <summary>How far into its loop the current track is, in seconds (0 with no track).</summary>
     public float MusicPosition => _current is null ? 0f : Raylib.GetMusicTimePlayed(_current.Music);
 

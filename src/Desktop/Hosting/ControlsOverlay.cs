@@ -4,34 +4,20 @@ using SkylineSmash.Desktop.Ui;
 
 namespace SkylineSmash.Desktop.Hosting;
 
-/// <summary>The controls help the host draws over the game while F1 is toggled on, and a hint at start that it exists.</summary>
+/// <summary>
+/// The controls help the host draws over the game while F1 is toggled on (the running scene's keys, from
+/// <see cref="SceneControls"/>), and a hint at start that it exists.
+/// </summary>
 internal sealed class ControlsOverlay(TextDrawer text)
 {
     /// <summary>How long the "F1: controls" hint shows after start, in seconds.</summary>
     public const double HintSeconds = 8.0;
 
-    public static readonly (string Keys, string Action)[] Lines =
-    [
-        ("W  S  /  up  down", "walk forward, back up"),
-        ("A  D  /  left  right", "turn left, turn right"),
-        ("On-screen stick", "drag to walk the way you point"),
-        ("J", "attack 1"),
-        ("K", "attack 2"),
-        ("L  /  Space", "special attack"),
-        ("Mouse", "press the on-screen buttons"),
-        ("Gamepad", "left stick walks; A, X, Y attack"),
-        ("Esc", "pause in a level"),
-        ("F1", "show or hide these controls"),
-        ("F3", "show or hide collider outlines"),
-        ("F11", "fullscreen on or off"),
-        ("F12", "save a screenshot to the data folder"),
-    ];
-
     public bool Visible { get; set; }
 
     public void Toggle() => Visible = !Visible;
 
-    public void Draw(Vector2 screen, double secondsSinceStart)
+    public void Draw(Vector2 screen, double secondsSinceStart, string? scene)
     {
         if (!Visible)
         {
@@ -39,25 +25,26 @@ internal sealed class ControlsOverlay(TextDrawer text)
                 DrawHint(screen);
             return;
         }
+        var lines = SceneControls.For(scene);
         var size = Math.Clamp(screen.Y / 30f, 14f, 30f);
         var row = size * 1.55f;
         var keysWidth = 0f;
         var actionWidth = 0f;
-        foreach (var (keys, action) in Lines)
+        foreach (var (keys, action) in lines)
         {
             keysWidth = Math.Max(keysWidth, text.Measure(keys, size));
             actionWidth = Math.Max(actionWidth, text.Measure(action, size));
         }
         var pad = size * 1.2f;
         var width = pad * 3f + keysWidth + actionWidth;
-        var height = pad * 2f + row * (Lines.Length + 1.4f);
+        var height = pad * 2f + row * (lines.Length + 1.4f);
         var x = (screen.X - width) * 0.5f;
         var y = (screen.Y - height) * 0.5f;
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(0, 0, 0, 110));
         Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.05f, 8, new Color(16, 22, 34, 235));
         text.DrawLine("Controls", size * 1.3f, x + pad, y + pad, new Color(255, 214, 90, 255));
         var ty = y + pad + row * 1.4f;
-        foreach (var (keys, action) in Lines)
+        foreach (var (keys, action) in lines)
         {
             text.DrawLine(keys, size, x + pad, ty, Color.White);
             text.DrawLine(action, size, x + pad * 2f + keysWidth, ty, new Color(190, 200, 215, 255));

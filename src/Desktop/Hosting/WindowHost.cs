@@ -171,7 +171,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         Raylib.BeginDrawing();
         _renderer!.Draw(target);
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _controls!.Draw(screen, Now);
+        _controls!.Draw(screen, Now, target.ActiveScene.name);
         if (overlay is not null)
             _adView!.Draw(overlay, screen, Now);
         if (_screenshotRequested)

@@ -41,11 +41,8 @@ public sealed class BoatSelectionPageHandler : Behaviour
         InvokeRepeating(nameof(LateCallGorillaSound1), 2f, 3f);
         InvokeRepeating(nameof(PlayPlaneSound), 0f, 11f);
         InvokeRepeating(nameof(PlayHelicopterSound), 0f, 23f);
-        if (SoundService.Instance is { } sound)
-        {
-            sound.PlayMusic(SoundNames.Music1);
-            sound.PlaySound(SoundNames.Gorilla1);
-        }
+        MenuMusic.Keep(SoundNames.Music1);
+        SoundService.Instance?.PlaySound(SoundNames.Gorilla1);
         if (CarPrice.Length != SaveKeys.GorillaCount)
             Log.Error($"The showroom prices {CarPrice.Length} gorillas, not {SaveKeys.GorillaCount}; the unpriced ones are not for sale.");
         RateUsPanel?.SetActive(false);

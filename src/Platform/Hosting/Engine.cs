@@ -104,6 +104,9 @@ public sealed class Engine
 
     public void RegisterScene(SceneDefinition definition) => Scenes.Register(definition);
 
+    /// <summary>The scene running now.</summary>
+    public Scene ActiveScene => Scenes.Active;
+
     public bool HasScene(string name) => Scenes.TryDefinition(name, out _);
 
     /// <summary>The registered scenes by build index.</summary>

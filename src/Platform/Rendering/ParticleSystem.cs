@@ -140,8 +140,14 @@ public sealed class ParticleSystem : Component
     public void Stop(bool withChildren = true, ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting)
     {
         StopOne(behavior);
-        if (withChildren)
-            ForChildren(p => p.StopOne(behavior));
+        if (!withChildren)
+            return;
+        // One static callback per behaviour: a lambda that captured it would cost a closure on every stop,
+        // and guns stop their beams many times a minute.
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear)
+            ForChildren(static p => p.StopOne(ParticleStopBehavior.StopEmittingAndClear));
+        else
+            ForChildren(static p => p.StopOne(ParticleStopBehavior.StopEmitting));
     }
 
     /// <summary>Freezes the particles where they are until <see cref="Play"/>.</summary>

@@ -24,6 +24,12 @@ public sealed class RenderWorld
     private readonly List<Camera> _camerasByDepth = new();
     private readonly Dictionary<RenderBatchKey, RenderBatch> _batchByKey = new();
     private readonly List<RenderBatch> _batches = new();
+
+    // Batches that emptied lately, kept for their key: a gun's round lands and the next one joins the same
+    // batch again a moment later, and that should not cost a new batch each shot. Bounded, because keys of
+    // materials that are gone for good would otherwise pile up.
+    private readonly Dictionary<RenderBatchKey, RenderBatch> _emptied = new();
+    private const int MaxEmptied = 64;
     private readonly ActiveList<Light> _lights = new();
     private readonly ActiveList<LineRenderer> _lines = new();
     private readonly ActiveList<SpriteRenderer> _sprites = new();
@@ -120,7 +126,10 @@ public sealed class RenderWorld
     {
         if (_batchByKey.TryGetValue(key, out var batch))
             return batch;
-        batch = new RenderBatch(key) { listIndex = _batches.Count };
+        if (_emptied.Remove(key, out batch))
+            batch.listIndex = _batches.Count;
+        else
+            batch = new RenderBatch(key) { listIndex = _batches.Count };
         _batchByKey.Add(key, batch);
         _batches.Add(batch);
         return batch;
@@ -136,6 +145,8 @@ public sealed class RenderWorld
         _batches[batch.listIndex] = moved;
         moved.listIndex = batch.listIndex;
         _batches.RemoveAt(last);
+        if (_emptied.Count < MaxEmptied)
+            _emptied.TryAdd(batch.key, batch);
     }
 
     internal void Add(Camera c) => _cameras.Add(c);

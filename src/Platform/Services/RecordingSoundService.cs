@@ -7,9 +7,6 @@ public sealed class RecordingSoundService : SoundService
 
     public List<string> Music { get; } = new();
 
-    /// <summary>The track that would be heard now, or null after <see cref="StopMusic"/>.</summary>
-    public string? CurrentMusic { get; private set; }
-
     public int MusicStops { get; private set; }
 
     public override void PlaySound(string name) => Sounds.Add(name);

@@ -3,9 +3,6 @@ namespace SkylineSmash.Platform;
 /// <summary>A sound service that plays nothing: the desktop's choice when no audio device opens, so the game still sees one present.</summary>
 public sealed class SilentSoundService : SoundService
 {
-    /// <summary>The track that would be heard now, or null when none would.</summary>
-    public string? CurrentMusic { get; private set; }
-
     public override void PlaySound(string name)
     {
     }

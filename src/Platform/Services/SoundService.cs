@@ -38,6 +38,12 @@ public abstract class SoundService
 
     public abstract void PlaySound(string name);
 
+    /// <summary>
+    /// The looping track started last and not stopped since, or null: what a scene asks before it starts a
+    /// track, so that a loop carried over from the scene before goes on instead of starting again.
+    /// </summary>
+    public string? CurrentMusic { get; protected set; }
+
     /// <summary>Starts a looping music track in place of the one playing.</summary>
     public abstract void PlayMusic(string name);
 

@@ -362,8 +362,10 @@ internal sealed class RandomSession : IDisposable
         if (ui.FreezingPanelShown && scale != 0f)
             return $"a panel is up ({PanelsShown(ui)}) while time runs at {F(scale)}";
         var sequence = ui.isRoaring || player is { isSpecialAttackOn: true };
-        if (!ui.FreezingPanelShown && !sequence && scale != 1f)
-            return $"time scale {F(scale)} with no panel up and no blast or win under way";
+        // A blow's beat of stillness slows play for a few hundredths of a second, and only to its own speed.
+        var hitPause = HitPause.Instance is { Holding: true } pause && scale == pause.slowScale;
+        if (!ui.FreezingPanelShown && !sequence && !hitPause && scale != 1f)
+            return $"time scale {F(scale)} with no panel up and no blast, win or hit pause under way";
         if (ui.TimeValue < 0f)
             return $"countdown at {F(ui.TimeValue)}";
         // The tutorial's referee is switched off and asks for no targets at all.

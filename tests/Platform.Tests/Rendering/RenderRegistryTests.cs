@@ -75,6 +75,24 @@ public class RenderRegistryTests
         Assert.Empty(host.Engine.Rendering.batches.ToArray());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_renderer_that_leaves_its_batch_empty_and_comes_back_finds_the_same_batch(int trips)
+    {
+        using var host = new EngineHost();
+        var r = Box("Round", new Material("Tracer", Color.red));
+        var batch = host.Engine.Rendering.batches[0];
+        for (var i = 0; i < trips; i++)
+        {
+            r.gameObject.SetActive(false);
+            Assert.Empty(host.Engine.Rendering.batches.ToArray());
+            r.gameObject.SetActive(true);
+        }
+        Assert.Same(batch, Assert.Single(host.Engine.Rendering.batches.ToArray()));
+        Assert.Equal([r], Drawn(host));
+    }
+
     [Fact]
     public void A_copy_of_an_inactive_template_is_drawn_once_it_is_active()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Platform;
 
@@ -12,6 +13,9 @@ public sealed class EnemyTurret : Behaviour, IVitals
     private float health;
     public int worth = 50;
     public GameObject? deathEffect;
+
+    /// <summary>Where the death puffs come from when the level keeps them; without one each is a fresh copy.</summary>
+    public ShotPool? deathPool;
     public Image? healthBar;
     private bool isDead;
 
@@ -43,7 +47,7 @@ public sealed class EnemyTurret : Behaviour, IVitals
     {
         isDead = true;
         PlayerStats.Money += worth;
-        Spawning.Effect(deathEffect, transform.position);
+        ShotPool.Launch(deathPool, deathEffect, transform.position, Quaternion.Identity, TowerDefenceArt.PuffSeconds);
         WaveSpawner.EnemiesAlive--;
         Destroy(gameObject);
     }

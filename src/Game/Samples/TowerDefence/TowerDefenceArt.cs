@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkylineSmash.Game.Art;
 using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Util;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.TowerDefence;
@@ -83,8 +84,11 @@ public static class TowerDefenceArt
 
     // Turrets ----------------------------------------------------------------------------------------
 
-    /// <summary>A bullet turret: plinth, turning head and one barrel per <paramref name="barrels"/>.</summary>
-    public static GameObject BulletTurret(Transform root, string name, Color trim, int barrels, float range, float fireRate, GameObject bullet)
+    /// <summary>
+    /// A bullet turret: plinth, turning head and one barrel per <paramref name="barrels"/>; its rounds come from
+    /// <paramref name="bulletPool"/> when given, else each is a fresh copy of <paramref name="bullet"/>.
+    /// </summary>
+    public static GameObject BulletTurret(Transform root, string name, Color trim, int barrels, float range, float fireRate, GameObject bullet, ShotPool? bulletPool = null)
     {
         var go = Template(root, name);
         go.transform.localScale = new Vector3(TurretScale);
@@ -102,6 +106,7 @@ public static class TowerDefenceArt
         var turret = Aimed(go, head.transform, firePoint.transform, range);
         turret.fireRate = fireRate;
         turret.bulletPrefab = bullet;
+        turret.bulletPool = bulletPool;
         return go;
     }
 
@@ -173,8 +178,10 @@ public static class TowerDefenceArt
         Part(t, "Column", LowPolyShapes.Frustum(new Vector2(1.5f, 1.5f), new Vector2(1.1f, 1.1f), 0.6f, 1.5f), trim, Vector3.Zero, Vector3.One);
     }
 
-    /// <summary>A glowing tracer round.</summary>
-    public static GameObject Round(Transform root, string name, Color color, float size, float speed, int damage, GameObject? impact)
+    /// <summary>
+    /// A glowing tracer round; <paramref name="impactPool"/>, when given, supplies its impacts.
+    /// </summary>
+    public static GameObject Round(Transform root, string name, Color color, float size, float speed, int damage, GameObject? impact, ShotPool? impactPool = null)
     {
         var go = Template(root, name);
         Part(go.transform, "Tracer", LowPolyShapes.CoarseSphere, color, Vector3.Zero, new Vector3(size));
@@ -182,20 +189,41 @@ public static class TowerDefenceArt
         bullet.speed = speed;
         bullet.damage = damage;
         bullet.impactEffect = impact;
+        bullet.impactPool = impactPool;
         return go;
     }
 
     // Effects ----------------------------------------------------------------------------------------
 
-    /// <summary>The small spray of sparks where a round lands.</summary>
+    /// <summary>Seconds a puff plays before it goes.</summary>
+    public const float PuffSeconds = 1.2f;
+
+    /// <summary>The small spray of sparks where a round lands, timed for a pool.</summary>
     public static GameObject ImpactPuff(Transform root) =>
-        Puff(root, "ImpactEffect", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.55f, 0.2f), 10, 6f, 0.5f);
+        TimedPuff(root, "ImpactEffect", new Color(1f, 0.9f, 0.5f), new Color(1f, 0.55f, 0.2f), 10, 6f, 0.5f);
+
+    /// <summary>
+    /// A puff for a pool: its copies are switched off and handed back when <see cref="PuffSeconds"/> are up, and
+    /// play again, on the buffers they already have, when switched on.
+    /// </summary>
+    public static GameObject TimedPuff(Transform root, string name, Color from, Color to, int count, float speed, float size)
+    {
+        var go = Burst(root, name, from, to, count, speed, size);
+        go.AddComponent<RecycleTime>().m_lifeTime = PuffSeconds;
+        return go;
+    }
 
     /// <summary>A short puff of glowing specks that removes itself.</summary>
     public static GameObject Puff(Transform root, string name, Color from, Color to, int count, float speed, float size)
     {
+        var go = Burst(root, name, from, to, count, speed, size);
+        go.AddComponent<AutoDestroy>().lifetime = PuffSeconds;
+        return go;
+    }
+
+    private static GameObject Burst(Transform root, string name, Color from, Color to, int count, float speed, float size)
+    {
         var go = Template(root, name);
-        go.AddComponent<AutoDestroy>().lifetime = 1.2f;
         var p = go.AddComponent<ParticleSystem>();
         p.playOnAwake = true;
         p.loop = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSmash.Game.Art;
+using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes.City;
 using SkylineSmash.Platform;
 
@@ -97,16 +98,20 @@ public static class TowerDefenceLevelScene
 
     private static Kit Templates(Transform root)
     {
+        // The pools live in the scene, not under the switched-off templates, so that their copies can play.
+        var pools = new GameObject("ShotPools").transform;
         var impact = TowerDefenceArt.ImpactPuff(root);
+        var impactPool = PoolOf(pools, impact, PooledImpacts);
         var build = TowerDefenceArt.Puff(root, "BuildEffect", Color.white, new Color(0.7f, 0.9f, 1f), 30, 9f, 0.9f);
         var sell = TowerDefenceArt.Puff(root, "SellEffect", Scenes.Level.HudStyle.Gold, new Color(1f, 0.95f, 0.6f), 30, 9f, 0.9f);
-        var death = TowerDefenceArt.Puff(root, "DeathEffect", new Color(1f, 0.6f, 0.5f), new Color(0.9f, 0.8f, 1f), 24, 8f, 0.8f);
+        var death = TowerDefenceArt.TimedPuff(root, "DeathEffect", new Color(1f, 0.6f, 0.5f), new Color(0.9f, 0.8f, 1f), 24, 8f, 0.8f);
+        var deathPool = PoolOf(pools, death, PooledRounds);
 
-        var round = TowerDefenceArt.Round(root, "Bullet", new Color(1f, 0.85f, 0.25f), 0.45f, 70f, 50, impact);
-        var heavy = TowerDefenceArt.Round(root, "HeavyBullet", new Color(1f, 0.5f, 0.2f), 0.6f, 80f, 70, impact);
+        var round = TowerDefenceArt.Round(root, "Bullet", new Color(1f, 0.85f, 0.25f), 0.45f, 70f, 50, impact, impactPool);
+        var heavy = TowerDefenceArt.Round(root, "HeavyBullet", new Color(1f, 0.5f, 0.2f), 0.6f, 80f, 70, impact, impactPool);
 
-        var standard = TowerDefenceArt.BulletTurret(root, "StandardTurret", Color.FromHex("#1E88E5"), 1, 15f, 1f, round);
-        var standardUp = TowerDefenceArt.BulletTurret(root, "StandardTurretUpgraded", Color.FromHex("#FDD835"), 2, 17f, 2f, heavy);
+        var standard = TowerDefenceArt.BulletTurret(root, "StandardTurret", Color.FromHex("#1E88E5"), 1, 15f, 1f, round, PoolOf(pools, round, PooledRounds));
+        var standardUp = TowerDefenceArt.BulletTurret(root, "StandardTurretUpgraded", Color.FromHex("#FDD835"), 2, 17f, 2f, heavy, PoolOf(pools, heavy, PooledRounds));
         var laser = TowerDefenceArt.LaserTurret(root, "LaserBeamer", Color.FromHex("#43A047"), new Color(1f, 0.25f, 0.3f), 14f, 60, 0.5f);
         var laserUp = TowerDefenceArt.LaserTurret(root, "LaserBeamerUpgraded", Color.FromHex("#AB47BC"), new Color(1f, 0.35f, 0.9f), 16f, 110, 0.6f);
 
@@ -117,10 +122,35 @@ public static class TowerDefenceLevelScene
             [EnemyKind.Brute] = TowerDefenceArt.Enemy(root, "Brute", s_brute, 3.2f, 5f, 450f, 60, death),
         };
 
+        foreach (var enemy in enemies.Values)
+            enemy.GetComponent<EnemyTurret>()!.deathPool = deathPool;
+
         return new Kit(
             new TurretBlueprint { prefab = standard, cost = StandardCost, upgradedPrefab = standardUp, upgradeCost = StandardUpgradeCost },
             new TurretBlueprint { prefab = laser, cost = LaserCost, upgradedPrefab = laserUp, upgradeCost = LaserUpgradeCost },
             enemies, build, sell);
+    }
+
+    /// <summary>Rounds each pool makes at the start: a round is in the air for a fraction of a second.</summary>
+    public const byte PooledRounds = 8;
+
+    /// <summary>
+    /// Impacts made at the start: a round's impact stays out for <see cref="Bullet.ImpactLifetime"/> seconds, so a
+    /// dozen turrets keep several dozen out at once; the pool grows past this once, never shrinks.
+    /// </summary>
+    public const byte PooledImpacts = 48;
+
+    /// <summary>A pool for <paramref name="template"/>, which becomes a pooled shot; the mode's menus show the same templates unpooled.</summary>
+    private static ShotPool PoolOf(Transform pools, GameObject template, byte count)
+    {
+        var pool = pools.Child(template.name + "Pool").Add<ShotPool>(p =>
+        {
+            p.m_ItemPrefab = template;
+            p.m_InitCount = count;
+        });
+        // A copy made without the pool still goes back to it when it is done.
+        template.AddComponent<PooledShot>().pool = pool;
+        return pool;
     }
 
     // The board --------------------------------------------------------------------------------------

@@ -35,6 +35,7 @@ public static class LevelSelectionScene
         var screenObject = new GameObject("LevelSelection");
         screenObject.SetActive(false);
         var screen = screenObject.AddComponent<levelSelection>();
+        screenObject.AddComponent<MenuMusic>();
 
         var root = MenuScreen.Canvas("LevelCanvas").transform;
         var back = RoundButton("BTN_BACK", root, HudIcon.Back, HudStyle.Leave, 120f, screen.MainMenu);

@@ -36,6 +36,7 @@ public static class MainMenuScene
         var menu = menuObject.AddComponent<MainMenuHandler>();
         var switcher = menuObject.AddComponent<UIManager>();
         var compatibility = menuObject.AddComponent<UICompatibility>();
+        menuObject.AddComponent<MenuMusic>();
         menu.SoundOn = HudArt.Icon(HudIcon.SoundOn);
         menu.SoundOff = HudArt.Icon(HudIcon.SoundOff);
         menu.ChosenFace = HudStyle.Go;

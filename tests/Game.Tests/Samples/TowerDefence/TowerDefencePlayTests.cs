@@ -26,6 +26,29 @@ public class TowerDefencePlayTests
         Assert.Empty(level.Host.Engine.TakeScriptErrors());
     }
 
+    [Theory]
+    [InlineData(0, "Bullet")]
+    [InlineData(0, "ImpactEffect")]
+    [InlineData(0, "DeathEffect")]
+    public void A_bullet_turret_fights_a_wave_with_rounds_impacts_and_death_puffs_from_the_pools(int blueprint, string template)
+    {
+        using var level = new TowerDefenceFixture();
+        level.NodeNearStart().BuildTurret(level.Shop.blueprints[blueprint]);
+        var pool = GameObject.Find(template + "Pool")!.transform;
+        var loose = 0;
+        level.Host.StepUntil("the first wave beaten", () =>
+        {
+            foreach (var root in level.Host.ActiveScene.GetRootGameObjects())
+                if (root.name.StartsWith(template, StringComparison.Ordinal))
+                    loose++;
+            return level.Spawner.WaveIndex == 1 && WaveSpawner.EnemiesAlive == 0;
+        }, 60 * 30);
+
+        Assert.Equal(0, loose);
+        Assert.True(pool.childCount >= TowerDefenceLevelScene.PooledRounds, $"{pool.childCount} copies in {pool.name}");
+        Assert.Empty(level.Host.Engine.TakeScriptErrors());
+    }
+
     [Fact]
     public void Both_levels_walk_their_own_path_from_gate_to_base()
     {
