@@ -31,6 +31,16 @@ public sealed class SmooothCamera : Behaviour
     /// <summary>A heading whose clear reach is at least this fraction of <see cref="distance"/> needs no swing.</summary>
     public float clearReach = 0.7f;
 
+    /// <summary>
+    /// The open width, across the view, a spot needs to count as out in the open. Between walls closer than
+    /// this they fill most of the picture, so the camera holds back at the last open spot that still sees the
+    /// gorilla, or failing that rises a little.
+    /// </summary>
+    public float roomNeeded = 8f;
+
+    /// <summary>How far, in units of <see cref="distance"/>, the camera may hold back from the gorilla.</summary>
+    public float holdReach = 1.8f;
+
     /// <summary>Degrees between the headings tried when looking for a clear view.</summary>
     private const float SweepStep = 10f;
 
@@ -43,7 +53,25 @@ public sealed class SmooothCamera : Behaviour
     /// <summary>The share of <see cref="height"/> the camera comes down by when a wall brings it right in.</summary>
     private const float SqueezeDrop = 0.5f;
 
+    /// <summary>How fast, per second, the camera eases between trailing and holding back or rising.</summary>
+    private const float CrampedEase = 2.5f;
+
+    /// <summary>The share of <see cref="height"/> the camera rises by in a gap it cannot see out of.</summary>
+    private const float CrampedRise = 0.6f;
+
+    /// <summary>How many open spots along the way the camera came it remembers, and how far apart, in units of <see cref="distance"/>.</summary>
+    private const int OpenSpots = 8;
+    private const float OpenSpotSpacing = 0.15f;
+
     private bool _placed;
+    private readonly Vector3[] _openSpots = new Vector3[OpenSpots];
+    private int _openCount;
+    private int _newestOpen;
+    private Vector3 _lastOpen;
+    private bool _holding;
+    private Vector3 _held;
+    private float _hold;
+    private float _rise;
     private float _follow;
     private float _yaw;
     private float _reach;
@@ -118,8 +146,107 @@ public sealed class SmooothCamera : Behaviour
         // shoulder along the street rather than down on its head.
         var y = _height - height * SqueezeDrop * (1f - _reach / distance);
         var back = Back(_yaw);
-        transform.position = new Vector3(from.X + back.X * _reach, y, from.Z + back.Z * _reach);
+        var trailing = new Vector3(from.X + back.X * _reach, y, from.Z + back.Z * _reach);
+
+        var cramped = _reach < distance * clearReach || Room(trailing with { Y = from.Y }, back) < roomNeeded;
+        if (!cramped)
+            RememberOpen(trailing);
+        var spot = Vector3.Zero;
+        var holding = cramped && HoldSpot(from, out spot);
+        if (holding)
+        {
+            // Taken up afresh, the spot is where to ease to; already holding, the camera glides to a nearer
+            // spot when the one it held loses sight of the gorilla.
+            _held = _holding ? Vector3.Lerp(_held, spot, Mathf.Clamp01(CrampedEase * dt)) : spot;
+        }
+        _holding = holding;
+        _hold = Mathf.MoveTowards(_hold, holding ? 1f : 0f, CrampedEase * dt);
+        _rise = Mathf.MoveTowards(_rise, cramped && !holding ? 1f : 0f, CrampedEase * dt);
+
+        var risen = trailing;
+        if (_rise > 0f)
+            risen.Y = MathF.Min(trailing.Y + height * CrampedRise * Smooth(_rise), RoofCap(trailing with { Y = from.Y }, back, trailing.Y));
+        var at = Vector3.Lerp(risen, _held, Smooth(_hold));
+        transform.position = InFrontOfWalls(from, at);
         transform.LookAt(goal);
+    }
+
+    private void RememberOpen(Vector3 spot)
+    {
+        _lastOpen = spot;
+        if (_openCount > 0 && Vector3.Distance(_openSpots[_newestOpen], spot) < distance * OpenSpotSpacing)
+            return;
+        _newestOpen = (_newestOpen + 1) % OpenSpots;
+        _openSpots[_newestOpen] = spot;
+        _openCount = Math.Min(OpenSpots, _openCount + 1);
+    }
+
+    /// <summary>
+    /// The open spot farthest back along the way the camera came that may still be held: the farther back,
+    /// the smaller the gap's walls look beside the gorilla.
+    /// </summary>
+    private bool HoldSpot(Vector3 from, out Vector3 spot)
+    {
+        for (var age = _openCount - 1; age >= 0; age--)
+        {
+            spot = _openSpots[(_newestOpen + OpenSpots - age) % OpenSpots];
+            if (CanHold(from, spot))
+                return true;
+        }
+        spot = _lastOpen;
+        return _openCount > 0 && CanHold(from, spot);
+    }
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    /// <summary>Whether the camera may stay back at <paramref name="spot"/>: near enough, with the look-at point in plain sight.</summary>
+    private bool CanHold(Vector3 from, Vector3 spot)
+    {
+        var offset = spot - from;
+        // Nor so close that the gorilla, come back towards it, fills the picture.
+        var apart = new Vector2(offset.X, offset.Z).Length();
+        if (apart > distance * holdReach || apart < distance * 0.5f)
+            return false;
+        var length = offset.Length();
+        return length < 1e-3f || ClearLength(from, offset / length, length) >= length;
+    }
+
+    /// <summary>A wall between the look-at point and the camera's spot brings the camera in in front of it.</summary>
+    private Vector3 InFrontOfWalls(Vector3 from, Vector3 at)
+    {
+        var offset = at - from;
+        var length = offset.Length();
+        if (length < 1e-3f)
+            return at;
+        var clear = ClearLength(from, offset / length, length);
+        return clear >= length ? at : from + offset / length * MathF.Max(0.5f, clear - wallMargin);
+    }
+
+    /// <summary>The open width across the view at <paramref name="spot"/>, level at the look-at point's height.</summary>
+    private float Room(Vector3 spot, Vector3 back)
+    {
+        var across = new Vector3(back.Z, 0f, -back.X);
+        var half = roomNeeded;
+        return ClearLength(spot, across, half) + ClearLength(spot, -across, half);
+    }
+
+    /// <summary>
+    /// How high the camera may rise at <paramref name="spot"/>: a margin below the lowest roof of the buildings
+    /// beside and behind it, so rising never takes it onto or into one, but never below <paramref name="fallback"/>.
+    /// </summary>
+    private float RoofCap(Vector3 spot, Vector3 back, float fallback)
+    {
+        var across = new Vector3(back.Z, 0f, -back.X);
+        var cap = MathF.Min(RoofBeside(spot, across), MathF.Min(RoofBeside(spot, -across), RoofBeside(spot, back)));
+        return float.IsPositiveInfinity(cap) ? cap : MathF.Max(fallback, cap - wallMargin);
+    }
+
+    private float RoofBeside(Vector3 spot, Vector3 way)
+    {
+        if (Physics.Raycast(spot, way, out var hit, roomNeeded, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            && hit.collider.attachedRigidbody is null)
+            return hit.collider.bounds.max.Y;
+        return float.PositiveInfinity;
     }
 
     private float TowardsFollow(Vector3 from)

@@ -66,14 +66,15 @@ public class SmooothCameraWallTests
 
     private sealed class Crossing : IDisposable
     {
-        public Crossing(float blockHeight)
+        /// <summary>A crossing, or with no <paramref name="blockHeight"/> open ground for a test to build on.</summary>
+        public Crossing(float? blockHeight)
         {
             Host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
-            foreach (var (sx, sz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+            foreach (var (sx, sz) in blockHeight is null ? [] : new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
             {
                 var block = new GameObject("Block");
-                block.AddComponent<BoxCollider>().size = new Vector3(Block, blockHeight, Block);
-                block.transform.position = new Vector3(sx * (Street + Block) / 2f, blockHeight / 2f, sz * (Street + Block) / 2f);
+                block.AddComponent<BoxCollider>().size = new Vector3(Block, blockHeight!.Value, Block);
+                block.transform.position = new Vector3(sx * (Street + Block) / 2f, blockHeight.Value / 2f, sz * (Street + Block) / 2f);
             }
             Target = new GameObject("CamLookAt").transform;
             var go = new GameObject("Camera");
@@ -185,6 +186,55 @@ public class SmooothCameraWallTests
         Assert.Equal(90f, c.Target.eulerAngles.Y, 1f);
         Assert.Equal(Distance, Reach(c), 0.3f);
         Assert.Equal(0f, c.Follow.swing, 2f);
+    }
+
+    /// <summary>How much open width the eye has to either side, along a level line across the view.</summary>
+    private static float Room(Crossing c)
+    {
+        var eye = c.Eye;
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, c.Follow.transform.forward with { Y = 0f }));
+        float Open(Vector3 way) => Physics.Raycast(eye, way, out var hit, 20f) ? hit.distance : 20f;
+        return Open(across) + Open(-across);
+    }
+
+    [Fact]
+    public void Walking_into_a_tight_gap_the_camera_stays_out_in_the_open_and_keeps_the_gorilla_in_view()
+    {
+        // Two tall blocks five apart, the gap opening onto the open ground the gorilla comes from.
+        using var c = new Crossing(null);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var block = new GameObject("Block");
+            block.AddComponent<BoxCollider>().size = new Vector3(30f, 40f, 60f);
+            block.transform.position = new Vector3(side * (2.5f + 15f), 20f, 30f);
+        }
+        c.Settle(new Vector3(0f, 0f, -30f), 0f);
+        var dt = c.Host.FrameTime;
+        var frame = 0;
+        void Walk(float seconds)
+        {
+            for (var i = 0; i < (int)(seconds / dt); i++, frame++)
+            {
+                c.Target.position += c.Target.forward * (12f * dt);
+                c.Host.Step();
+                AssertInTheStreet(c, $"frame {frame}");
+            }
+        }
+        void AssertGorillaInView()
+        {
+            var seen = c.Lens.WorldToViewportPoint(c.Target.position);
+            Assert.True(seen.Z > 0f && seen.X is > 0.3f and < 0.7f && seen.Y is > 0.2f and < 0.8f, $"the gorilla shows at {seen}");
+        }
+
+        Walk(4.5f);
+        Assert.True(c.Target.position.Z > 20f, "the gorilla is well into the gap");
+        Assert.True(Room(c) >= 8f, $"walls {Room(c)} apart fill the view from {c.Eye}");
+        AssertGorillaInView();
+
+        // Too deep to be seen from the open: the camera has to follow in, and rises to look down the gap.
+        Walk(2f);
+        Assert.InRange(c.Eye.Y, LookAtHeight + 9f + 3f, 40f - 0.5f);
+        AssertGorillaInView();
     }
 
     [Fact]
