@@ -11,8 +11,8 @@ public class SampleScenesTests
 {
     private static string PathOf(string part)
     {
-        var spec = Humanoid.Parts.First(p => p.Name == part);
-        return spec.Parent.Length == 0 ? part : PathOf(spec.Parent) + "/" + part;
+        var bone = Humanoid.Parts.First(p => p.Name == part);
+        return bone.Parent.Length == 0 ? part : PathOf(bone.Parent) + "/" + part;
     }
 
     private static EngineHost Load(string scene, bool withMenu = false)
@@ -91,10 +91,10 @@ public class SampleScenesTests
             foreach (var joint in body.GetComponentsInChildren<Joint>())
                 Assert.True(joint.isConnected, $"{joint.name} of {body.name} let go");
             // Each socket and hinge holds its part's pivot where the figure has it on its parent.
-            foreach (var spec in Humanoid.Parts.Where(p => p.Link != Humanoid.Link.Root))
+            foreach (var bone in Humanoid.Parts.Where(p => p.Link != Humanoid.Link.Root))
             {
-                var part = body.transform.Find(PathOf(spec.Name))!;
-                Assert.True(Vector3.Distance(spec.Pivot, part.localPosition) < 0.05f, $"{spec.Name} of {body.name} came {Vector3.Distance(spec.Pivot, part.localPosition)} off its socket");
+                var part = body.transform.Find(PathOf(bone.Name))!;
+                Assert.True(Vector3.Distance(bone.Pivot, part.localPosition) < 0.05f, $"{bone.Name} of {body.name} came {Vector3.Distance(bone.Pivot, part.localPosition)} off its socket");
             }
             foreach (var part in body.GetComponentsInChildren<Rigidbody>())
             {

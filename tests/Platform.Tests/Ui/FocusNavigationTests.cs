@@ -142,13 +142,13 @@ public class FocusNavigationTests
     }
 
     /// <summary>Buttons by name, centre and size, in hierarchy order, in one scope.</summary>
-    private static (FocusScope Scope, Dictionary<string, Button> Buttons) Layout(params (string Name, float X, float Y, float W, float H)[] spec)
+    private static (FocusScope Scope, Dictionary<string, Button> Buttons) Layout(params (string Name, float X, float Y, float W, float H)[] places)
     {
         var canvas = Canvas();
         var panel = Panel("Panel", canvas, Vector2.Zero, new Vector2(1900f, 1060f));
         panel.raycastTarget = false;
         var buttons = new Dictionary<string, Button>();
-        foreach (var (name, x, y, w, h) in spec)
+        foreach (var (name, x, y, w, h) in places)
             buttons[name] = Button(name, panel, new Vector2(x, y), new Vector2(w, h), new List<string>());
         return (panel.gameObject.AddComponent<FocusScope>(), buttons);
     }
