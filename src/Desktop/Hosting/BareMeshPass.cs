@@ -93,14 +93,7 @@ internal sealed unsafe class BareMeshPass : IDisposable
                 if (twoSided)
                     Rlgl.DisableBackfaceCulling();
                 Rlgl.EnableVertexArray(d.Part.VertexArray);
-                Rlgl.EnableVertexBuffer(buffer);
-                for (uint column = 0; column < 4; column++)
-                {
-                    var location = InstanceBuffer.Location + column;
-                    Rlgl.EnableVertexAttribute(location);
-                    Rlgl.SetVertexAttribute(location, 4, Gl.Float, false, sizeof(Matrix4x4), d.First * sizeof(Matrix4x4) + (int)column * sizeof(Vector4));
-                    Rlgl.SetVertexAttributeDivisor(location, 1);
-                }
+                InstanceBuffer.Bind(buffer, d.First);
                 Rlgl.DrawVertexArrayElementsInstanced(d.Part.IndexOffset, d.Part.IndexCount, null, d.Count);
                 if (twoSided)
                     Rlgl.EnableBackfaceCulling();
