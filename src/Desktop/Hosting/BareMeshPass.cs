@@ -16,6 +16,7 @@ internal sealed unsafe class BareMeshPass : IDisposable
 {
     private readonly List<(RecordedCamera Camera, uint Buffer)> _cameras = [];
     private readonly Dictionary<int, Program> _programs = [];
+    private readonly HashSet<uint> _textures = [];
 
     public BareMeshPass(MeshPassRecord record)
     {
@@ -47,7 +48,6 @@ internal sealed unsafe class BareMeshPass : IDisposable
     public void Draw()
     {
         var counts = new DrawCounts();
-        var textures = new HashSet<uint>();
         foreach (var (camera, buffer) in _cameras)
         {
             Rlgl.DrawRenderBatchActive();
@@ -57,7 +57,7 @@ internal sealed unsafe class BareMeshPass : IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableColorBlend();
-            textures.Clear();
+            _textures.Clear();
             var blend = 0;
             Program? current = null;
             P.Material? material = null;
@@ -88,19 +88,12 @@ internal sealed unsafe class BareMeshPass : IDisposable
                 }
                 Rlgl.ActiveTextureSlot(0);
                 Rlgl.EnableTexture(d.Texture);
-                textures.Add(d.Texture);
+                _textures.Add(d.Texture);
                 var twoSided = d.Material is { doubleSided: true };
                 if (twoSided)
                     Rlgl.DisableBackfaceCulling();
                 Rlgl.EnableVertexArray(d.Part.VertexArray);
-                Rlgl.EnableVertexBuffer(buffer);
-                for (uint column = 0; column < 4; column++)
-                {
-                    var location = InstanceBuffer.Location + column;
-                    Rlgl.EnableVertexAttribute(location);
-                    Rlgl.SetVertexAttribute(location, 4, Gl.Float, false, sizeof(Matrix4x4), d.First * sizeof(Matrix4x4) + (int)column * sizeof(Vector4));
-                    Rlgl.SetVertexAttributeDivisor(location, 1);
-                }
+                InstanceBuffer.Bind(buffer, d.First);
                 Rlgl.DrawVertexArrayElementsInstanced(d.Part.IndexOffset, d.Part.IndexCount, null, d.Count);
                 if (twoSided)
                     Rlgl.EnableBackfaceCulling();
@@ -110,7 +103,7 @@ internal sealed unsafe class BareMeshPass : IDisposable
                     Triangles = counts.Triangles + (long)d.Part.IndexCount / 3 * d.Count,
                 };
             }
-            counts = counts with { Instances = counts.Instances + Instances(camera), Textures = counts.Textures + textures.Count };
+            counts = counts with { Instances = counts.Instances + Instances(camera), Textures = counts.Textures + _textures.Count };
             Rlgl.DisableVertexArray();
             Rlgl.DisableVertexBuffer();
             Rlgl.DisableShader();

@@ -46,7 +46,8 @@ internal sealed class FrameLoop(Engine engine, AdOverlay? ads)
         engine.HostInput.ScreenCovered = suspended;
         view.FeedInput(engine, suspended ? ads : null);
         Frames++;
-        Script?.Apply(engine, Frames, () => ads?.Escape(view.Now));
+        if (Script is not null)
+            ApplyScript(view);
         if (suspended)
             stats?.AddSuspended();
         else
@@ -55,6 +56,9 @@ internal sealed class FrameLoop(Engine engine, AdOverlay? ads)
         view.Draw(engine, ads, lastFrame);
         view.EndFrame();
     }
+
+    // Apart from the frame, so the closure over the view is only made on scripted runs, not every frame of every run.
+    private void ApplyScript(IFrameView view) => Script!.Apply(engine, Frames, () => ads?.Escape(view.Now));
 
     private void StepEngine(float frameTime, FrameStats? stats)
     {

@@ -78,9 +78,12 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     }
 
     /// <summary>Points the instance attribute of the bound vertex array at the run starting at <paramref name="first"/>.</summary>
-    public void Bind(int first)
+    public void Bind(int first) => Bind(_buffer, first);
+
+    /// <summary>Points the instance attribute of the bound vertex array at a run of any buffer packed like this one.</summary>
+    public static void Bind(uint buffer, int first)
     {
-        Rlgl.EnableVertexBuffer(_buffer);
+        Rlgl.EnableVertexBuffer(buffer);
         var stride = sizeof(Matrix4x4);
         for (uint column = 0; column < 4; column++)
         {
