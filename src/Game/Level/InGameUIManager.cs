@@ -244,7 +244,7 @@ public sealed class InGameUIManager : Behaviour
             Time.timeScale = scale;
     }
 
-    private static bool Shown(GameObject? panel) => panel is not null && IsAlive(panel) && panel.activeSelf;
+    internal static bool Shown(GameObject? panel) => panel is not null && IsAlive(panel) && panel.activeSelf;
 
     public void PausePress()
     {

@@ -25,12 +25,8 @@ public sealed class ShotPool : Pool
             shot.Active(lifetime);
             return shot.gameObject;
         }
-        if (template is null)
-            return null;
-        var copy = Instantiate(template, at, rotation);
-        if (!copy.activeSelf)
-            copy.SetActive(true);
-        if (lifetime > 0f)
+        var copy = PlayerManager.Spawn(template, at, rotation);
+        if (copy is not null && lifetime > 0f)
             Destroy(copy, lifetime);
         return copy;
     }

@@ -23,7 +23,5 @@ public sealed class PauseKey : Behaviour
 
     protected override void LateUpdate() => _panelWasUp = ui is not null && IsAlive(ui) && PanelUp(ui);
 
-    private static bool PanelUp(InGameUIManager ui) => ui.FreezingPanelShown || Shown(ui.RateScreen);
-
-    private static bool Shown(GameObject? panel) => panel is not null && IsAlive(panel) && panel.activeSelf;
+    private static bool PanelUp(InGameUIManager ui) => ui.FreezingPanelShown || InGameUIManager.Shown(ui.RateScreen);
 }
