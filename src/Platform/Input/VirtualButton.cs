@@ -1,4 +1,3 @@
-using SkylineSmash.Platform.Hosting;
 
 namespace SkylineSmash.Platform;
 
@@ -21,7 +20,7 @@ public sealed class VirtualButton : Behaviour, IPointerDownHandler, IPointerUpHa
     internal override void Attach(GameObject owner)
     {
         base.Attach(owner);
-        Engine.Current.Input.AddWidget(this);
+        owner.Engine.Input.AddWidget(this);
     }
 
     /// <summary>Whether a tap at the centre of this button, as the screen stands now, would press it.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SkylineSmash.Platform.Hosting;
 
 namespace SkylineSmash.Platform;
 
@@ -62,7 +61,7 @@ public sealed class CharacterController : Collider
         _flags = CharacterMover.Move(World, this, motion);
         _grounded = (_flags & CollisionFlags.Below) != 0;
         _hasMoved = true;
-        var dt = Engine.Current.Clock.InFixedStep ? Engine.Current.Clock.FixedDeltaTime : Engine.Current.Clock.DeltaTime;
+        var dt = StepTime;
         _velocity = dt > 0f ? (transform.position - start) / dt : Vector3.Zero;
         return _flags;
     }
@@ -70,11 +69,20 @@ public sealed class CharacterController : Collider
     /// <summary>Walks at <paramref name="speed"/> (units per second, vertical part ignored) with gravity of its own; true when grounded.</summary>
     public bool SimpleMove(Vector3 speed)
     {
-        var clock = Engine.Current.Clock;
-        var dt = clock.InFixedStep ? clock.FixedDeltaTime : clock.DeltaTime;
+        var dt = StepTime;
         _fallSpeed = isGrounded ? 0f : _fallSpeed + World.Gravity.Y * dt;
         Move(new Vector3(speed.X * dt, _fallSpeed * dt, speed.Z * dt));
         return _grounded;
+    }
+
+    // A move made from FixedUpdate covers a fixed step, one made from Update a frame.
+    private float StepTime
+    {
+        get
+        {
+            var clock = gameObject.Engine.Clock;
+            return clock.InFixedStep ? clock.FixedDeltaTime : clock.DeltaTime;
+        }
     }
 
     internal override Primitive Describe(Vector3 absoluteScale) =>

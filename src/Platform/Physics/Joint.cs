@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
-using SkylineSmash.Platform.Hosting;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace SkylineSmash.Platform;
@@ -89,7 +88,7 @@ public abstract class Joint : Component
         }
     }
 
-    internal PhysicsWorld World => Engine.Current.Physics;
+    internal PhysicsWorld World => gameObject.Engine.Physics;
 
     /// <summary>Creates this joint's native constraints between the two bodies at their current poses.</summary>
     internal abstract void Build(World world, JRigidBody body, JRigidBody other, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into);
