@@ -273,14 +273,14 @@ public sealed class Rigidbody : Component
     {
         if (body is null)
             return;
-        var dt = Engine.Current.Clock.FixedDeltaTime;
+        var dt = gameObject.Engine.Clock.FixedDeltaTime;
         body.Damping = (Math.Clamp(_drag * dt, 0f, 1f), Math.Clamp(_angularDrag * dt, 0f, 1f));
     }
 
     private Vector3 ToImpulse(Vector3 force, ForceMode mode) => mode switch
     {
-        ForceMode.Force => force * Engine.Current.Clock.FixedDeltaTime,
-        ForceMode.Acceleration => force * (_mass * Engine.Current.Clock.FixedDeltaTime),
+        ForceMode.Force => force * gameObject.Engine.Clock.FixedDeltaTime,
+        ForceMode.Acceleration => force * (_mass * gameObject.Engine.Clock.FixedDeltaTime),
         ForceMode.Impulse => force,
         ForceMode.VelocityChange => force * _mass,
         _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown force mode."),
