@@ -23,6 +23,9 @@ public static class GameTags
     /// <summary>The point above a level target that the HUD's target finder marks.</summary>
     public const string RadarTarget = "RadarTarget";
 
+    /// <summary>The point over a turret's gun that the HUD's threat radar marks.</summary>
+    public const string RadarTurret = "RadarTurret";
+
     /// <summary>The point over a soldier's helmet that the HUD's threat radar marks.</summary>
     public const string RadarSoldier = "RadarSoldier";
 

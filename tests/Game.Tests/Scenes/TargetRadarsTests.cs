@@ -27,7 +27,7 @@ public class TargetRadarsTests
         Assert.Equal(targets, targetRadar.Markers.Count);
         Assert.All(targetRadar.Markers, m => Assert.NotNull(m.m_Target!.transform.parent!.GetComponent<MapMarker>()));
         Assert.Equal(launchers, launcherRadar.Markers.Count);
-        Assert.All(launcherRadar.Markers, m => Assert.Equal(GameTags.MissileLauncher, m.m_Target!.tag));
+        Assert.All(launcherRadar.Markers, m => Assert.Equal(GameTags.MissileLauncher, m.m_Target!.transform.parent!.tag));
         Assert.Empty(host.Engine.TakeScriptErrors());
     }
 

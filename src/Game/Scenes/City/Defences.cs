@@ -28,6 +28,9 @@ public static class Defences
     /// <summary>World units above a soldier's feet at which the radar's mark hangs: just over the helmet.</summary>
     public const float SoldierPingHeight = SoldierModel.Height + 0.6f;
 
+    /// <summary>World units above a launcher's foot at which the radar's mark hangs, clear of the gun.</summary>
+    public const float TurretPingHeight = 6.5f;
+
     /// <summary>The gun's pivot on a launcher's turning head, above its tubes.</summary>
     public static readonly Vector3 GunPivot = new(0f, 2.05f, -0.3f);
 
@@ -82,7 +85,8 @@ public static class Defences
 
     /// <summary>
     /// A bullet turret on a launcher, turning its "Turret" head and tilting the gun it mounts there at the gorilla,
-    /// firing from the gun's mouth, and shown on the mini-map as a threat.
+    /// firing from the gun's mouth, and shown as a threat on the mini-map and, by a tagged point over the gun, on
+    /// the threat radar.
     /// </summary>
     public static Turret ArmLauncher(GameObject launcher, GameObject bulletPrefab, ShotPool? bulletPool = null)
     {
@@ -105,6 +109,7 @@ public static class Defences
             g.turret = turret;
             g.gun = gun;
         });
+        launcher.Child(RadarPing, new Vector3(0f, TurretPingHeight, 0f)).Tagged(GameTags.RadarTurret);
         launcher.Add<ThreatMarker>(m =>
         {
             m.markerSprite = HudArt.ThreatTurret;
@@ -181,7 +186,7 @@ public static class Defences
         });
     }
 
-    /// <summary>The child of a soldier that the threat radar follows; it goes when he goes.</summary>
+    /// <summary>The child of a soldier or a launcher that the threat radar follows; it goes when they go.</summary>
     public const string RadarPing = "RadarPing";
 
     private static GameObject TurretBulletTemplate(Transform root, GameObject impactEffect, ShotPool? impactPool) =>

@@ -31,7 +31,7 @@ public static class TargetRadars
         targets.SetGradient(Gradient.Between(NearTarget, FarTarget));
         targets.SetRotation(1.5f, 1.5f, UIRadarV3.RotationSpeedMode.Constant);
         // The threat marks carry their own colours; a white tint leaves them as painted.
-        var launchers = Radar("LauncherRadar", playArea, camera, GameTags.MissileLauncher, new Vector2(52f), HudArt.ThreatTurret);
+        var launchers = Radar("LauncherRadar", playArea, camera, GameTags.RadarTurret, new Vector2(52f), HudArt.ThreatTurret);
         launchers.SetColor(Color.white);
         launchers.SetRotation(0f, 0f, UIRadarV3.RotationSpeedMode.Constant);
         var soldiers = Radar("SoldierRadar", playArea, camera, GameTags.RadarSoldier, new Vector2(44f), HudArt.ThreatSoldier);
