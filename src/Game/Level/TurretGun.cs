@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Level;
@@ -40,7 +41,7 @@ public sealed class TurretGun : Behaviour
             return;
         var target = turret.target;
         var goal = target is not null && IsAlive(target)
-            ? Mathf.Clamp(GunSight.Pitch(gun.position, target.position + new System.Numerics.Vector3(0f, aimHeight, 0f)), minPitch, maxPitch)
+            ? Mathf.Clamp(GunSight.Pitch(gun.position, target.position + new Vector3(0f, aimHeight, 0f)), minPitch, maxPitch)
             : restPitch;
         _pitch = float.IsNaN(_pitch) ? goal : Mathf.Lerp(_pitch, goal, Time.deltaTime * tiltSpeed);
         var kick = _kick.Step(turret.ShotsFired, Time.deltaTime, recoilSeconds);
