@@ -7,10 +7,12 @@ namespace SkylineSmash.Game.Art;
 /// The gun a defence turret carries on its turning head: a heavy mantlet with long twin barrels that the pose
 /// tilts at the gorilla, striped in hazard orange, with a glowing warning lamp on top, so that a turret reads as
 /// a gun aimed at the player from the follow camera's height and through the fog. The meshes are shared by
-/// every turret and drawn with the plain material; the lamp alone has its own glowing material.
+/// every turret and drawn with the plain material; the lamp alone has its own glowing material. The gun stands on
+/// a mount high enough that its barrels clear the launcher's tubes at every tilt.
 /// </summary>
 public static class TurretModel
 {
+    public const string Mount = "GunMount";
     public const string Gun = "Gun";
     public const string Barrels = "Barrels";
     public const string Lamp = "WarningLamp";
@@ -22,6 +24,17 @@ public static class TurretModel
     public static readonly Color Hazard = Color.FromHex("#FF6A1A");
 
     private static readonly Color Steel = Color.FromHex("#3A3F47");
+    private static readonly Color LampRed = Color.FromHex("#FF3020");
+
+    /// <summary>How far below the gun's pivot its mount reaches, down onto the head.</summary>
+    public const float MountDepth = 1.2f;
+
+    private static readonly Lazy<Mesh> s_mount = new(() =>
+    {
+        var b = new MeshBuilder { flatShading = true };
+        b.Add(LowPolyShapes.Frustum(new Vector2(1.1f, 1.1f), new Vector2(0.7f, 0.7f), -MountDepth, -0.2f), Matrix4x4.Identity, ArtPalette.ArmyDark);
+        return b.ToMesh("TurretGunMount");
+    });
 
     private static readonly Lazy<Mesh> s_barrels = new(() =>
     {
@@ -37,12 +50,14 @@ public static class TurretModel
         return b.ToMesh("TurretBarrels");
     });
 
-    private static readonly Lazy<Material> s_lamp = new(() => new Material("WarningLamp", Hazard) { unlit = true, emission = Hazard });
+    private static readonly Lazy<Material> s_lamp = new(() => new Material("WarningLamp", LampRed) { unlit = true, emission = LampRed });
 
     /// <summary>Mounts the gun on <paramref name="head"/> at <paramref name="pivot"/> (its local point) and returns the gun's pivot, whose child <see cref="Muzzle"/> is the mouth.</summary>
     public static Transform AddGun(Transform head, Vector3 pivot)
     {
         ArgumentNullException.ThrowIfNull(head);
+        // The mount stands still under the gun, which tilts on top of it.
+        head.Child(Mount, pivot).WithMesh(s_mount.Value, ArtMaterials.Plain);
         var gun = head.Child(Gun, pivot);
         gun.Child(Barrels).WithMesh(s_barrels.Value, ArtMaterials.Plain);
         gun.Child(Lamp, new Vector3(0f, 0.5f, -0.1f), localScale: new Vector3(0.35f)).WithMesh(LowPolyShapes.Gem, s_lamp.Value);

@@ -39,13 +39,15 @@ public class ThreatModelsTests
     }
 
     [Fact]
-    public void A_turret_gun_mounts_barrels_a_lamp_and_a_muzzle_ahead_of_its_pivot()
+    public void A_turret_gun_stands_on_a_mount_with_barrels_a_lamp_and_a_muzzle_ahead_of_its_pivot()
     {
         using var host = new EngineHost();
         var head = new GameObject("Turret").transform;
         var gun = TurretModel.AddGun(head, new Vector3(0f, 2f, 0f));
 
         Assert.Same(head, gun.parent);
+        // The mount stays on the head while the gun tilts above it.
+        Assert.Same(head, Part(head, TurretModel.Mount).transform.parent);
         Assert.Equal(new Vector3(0f, 2f, 0f), gun.localPosition);
         Assert.True(Part(gun, TurretModel.Barrels).mesh!.vertexCount > 0);
         Assert.True(Part(gun, TurretModel.Lamp).sharedMaterial!.unlit, "the warning lamp glows in shade and fog");

@@ -18,21 +18,27 @@ public static class Defences
     public const float TurretRange = 30f;
     public const float TurretFireRate = 0.5f;
     public const float TurretTurnSpeed = 10f;
-    public const float SoldierHeight = SoldierModel.Height;
-    public const float SoldierRadius = 0.35f;
+    /// <summary>
+    /// Soldiers stand a little taller than the people in the street: beside a ten-unit giant a life-size figure is
+    /// a speck from the follow camera, and a soldier has to read as one at a street's distance.
+    /// </summary>
+    public const float SoldierScale = 1.35f;
+
+    public const float SoldierHeight = SoldierModel.Height * SoldierScale;
+    public const float SoldierRadius = 0.35f * SoldierScale;
 
     /// <summary>Sides of the threats' icons on the mini-map, beside the targets' 30.</summary>
     public const float TurretIconSize = 30f;
     public const float SoldierIconSize = 20f;
 
     /// <summary>World units above a soldier's feet at which the radar's mark hangs: just over the helmet.</summary>
-    public const float SoldierPingHeight = SoldierModel.Height + 0.6f;
+    public const float SoldierPingHeight = SoldierHeight + 0.8f;
 
     /// <summary>World units above a launcher's foot at which the radar's mark hangs, clear of the gun.</summary>
     public const float TurretPingHeight = 6.5f;
 
     /// <summary>The gun's pivot on a launcher's turning head, above its tubes.</summary>
-    public static readonly Vector3 GunPivot = new(0f, 2.05f, -0.3f);
+    public static readonly Vector3 GunPivot = new(0f, 2.5f, -0.4f);
 
     /// <summary>Copies each pool makes at the start: about what a level set's guns have in the air at once.</summary>
     public const byte PooledRounds = 12;
@@ -166,7 +172,7 @@ public static class Defences
             capsule.height = SoldierHeight;
             capsule.center = new Vector3(0f, SoldierHeight / 2f, 0f);
         });
-        var arms = SoldierModel.Build(go.transform);
+        var arms = SoldierModel.Build(go.Child("Model", Vector3.Zero, localScale: new Vector3(SoldierScale)).transform);
         go.Child(RadarPing, new Vector3(0f, SoldierPingHeight, 0f)).Tagged(GameTags.RadarSoldier);
         var ai = go.Add<EnemyAdvanced>(ai =>
         {
