@@ -24,11 +24,10 @@ public sealed class SoldierPose : Behaviour
     public float recoilDegrees = 12f;
     public float recoilSeconds = 0.15f;
 
-    private float _pitch = float.NaN;
-    private ShotKick _kick;
+    private GunTilt _tilt;
 
-    /// <summary>Degrees above level the rifle points now (negative: below).</summary>
-    public float Pitch => float.IsNaN(_pitch) ? -readyDrop : _pitch;
+    /// <summary>Degrees above level the rifle points now, before a shot's kick (negative: below).</summary>
+    public float Pitch => _tilt.PitchOr(-readyDrop);
 
     // After the soldier's Update has turned him and fired, so the pose follows this frame's aim.
     protected override void LateUpdate()
@@ -36,9 +35,8 @@ public sealed class SoldierPose : Behaviour
         if (soldier is null || arms is null || !IsAlive(soldier) || !IsAlive(arms))
             return;
         var goal = soldier.IsAiming ? PitchTowards(soldier.AimPoint) : -readyDrop;
-        _pitch = float.IsNaN(_pitch) ? goal : Mathf.Lerp(_pitch, goal, Time.deltaTime * raiseSpeed);
-        var kick = _kick.Step(soldier.ShotsFired, Time.deltaTime, recoilSeconds);
-        arms.localRotation = Rotation.Euler(-(_pitch + kick * recoilDegrees), 0f, 0f);
+        var pitch = _tilt.Step(goal, raiseSpeed, soldier.ShotsFired, recoilDegrees, recoilSeconds, Time.deltaTime);
+        arms.localRotation = Rotation.Euler(-pitch, 0f, 0f);
     }
 
     private float PitchTowards(Vector3 point) => GunSight.Pitch(arms!.position, point);

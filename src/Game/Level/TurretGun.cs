@@ -28,11 +28,10 @@ public sealed class TurretGun : Behaviour
     public float recoilDegrees = 6f;
     public float recoilSeconds = 0.25f;
 
-    private float _pitch = float.NaN;
-    private ShotKick _kick;
+    private GunTilt _tilt;
 
     /// <summary>Degrees above level the barrel points now, before the recoil's kick.</summary>
-    public float Pitch => float.IsNaN(_pitch) ? restPitch : _pitch;
+    public float Pitch => _tilt.PitchOr(restPitch);
 
     // After the turret's Update has turned the head, so the tilt follows this frame's heading.
     protected override void LateUpdate()
@@ -43,8 +42,7 @@ public sealed class TurretGun : Behaviour
         var goal = target is not null && IsAlive(target)
             ? Mathf.Clamp(GunSight.Pitch(gun.position, target.position + new Vector3(0f, aimHeight, 0f)), minPitch, maxPitch)
             : restPitch;
-        _pitch = float.IsNaN(_pitch) ? goal : Mathf.Lerp(_pitch, goal, Time.deltaTime * tiltSpeed);
-        var kick = _kick.Step(turret.ShotsFired, Time.deltaTime, recoilSeconds);
-        gun.localRotation = Rotation.Euler(-(_pitch + kick * recoilDegrees), 0f, 0f);
+        var pitch = _tilt.Step(goal, tiltSpeed, turret.ShotsFired, recoilDegrees, recoilSeconds, Time.deltaTime);
+        gun.localRotation = Rotation.Euler(-pitch, 0f, 0f);
     }
 }
