@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.TowerDefence;
@@ -27,7 +28,7 @@ public sealed class NodeUI : Behaviour
         var blueprint = node.turretBlueprint;
         var canUpgrade = !node.isUpgraded && blueprint?.upgradedPrefab is not null;
         if (upgradeCost is not null)
-            upgradeCost.text = canUpgrade ? "$" + blueprint!.upgradeCost.ToString(CultureInfo.InvariantCulture) : "DONE";
+            upgradeCost.text = canUpgrade ? "$" + blueprint!.upgradeCost.ToString(CultureInfo.InvariantCulture) : Texts.TdFullyUpgraded.Text;
         if (upgradeButton is not null)
             upgradeButton.interactable = canUpgrade;
         if (sellAmount is not null)
