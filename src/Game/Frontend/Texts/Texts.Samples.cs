@@ -31,8 +31,8 @@ public static partial class Texts
     public static readonly Phrase TdUnlocked = new("第 {0} 关已解锁。", "Level {0} is unlocked.");
 
     public static readonly Phrase TdHelp = new(
-        "1 / 2 或点击：选炮塔   点击或方向键 + 回车：建造   点击炮塔：U 升级，X 出售   WASD / 滚轮：视角   Esc / P：暂停",
-        "1 / 2 or click: choose a turret   Click or arrows + Enter: build   Click a turret: U upgrade, X sell   WASD / wheel: view   Esc / P: pause");
+        "1 / 2、点击或 LB / RB：选炮塔   点击或方向键 / 摇杆 + 回车 / A：建造   点击炮塔：U 升级，X 出售，B 关闭   WASD / 滚轮：视角   Esc / P / Start：暂停",
+        "1 / 2, click or LB / RB: choose a turret   Click or arrows / stick + Enter / A: build   Click a turret: U upgrade, X sell, B close   WASD / wheel: view   Esc / P / Start: pause");
 
     // The shooter demo.
     public static readonly Phrase ShooterTitle = new("射击演示", "Shooter demo");

@@ -7,7 +7,8 @@ namespace SkylineSmash.Game.Samples.TowerDefence;
 
 /// <summary>
 /// The upgrade-and-sell panel of the node the build manager selected, held beside that node on screen.
-/// U upgrades and X sells from the keyboard while it is open.
+/// U upgrades and X sells from the keyboard while it is open; the arrows, the pad or the stick move between its
+/// two buttons, Enter or A presses one, and B closes it.
 /// </summary>
 public sealed class NodeUI : Behaviour
 {
@@ -67,6 +68,8 @@ public sealed class NodeUI : Behaviour
             Upgrade();
         else if (Input.GetKeyDown(KeyCode.X))
             Sell();
+        else if (Input.GetKeyDown(KeyCode.JoystickButton1))
+            BuildManager.instance?.DeselectNode();
     }
 
     protected override void LateUpdate() => Follow();

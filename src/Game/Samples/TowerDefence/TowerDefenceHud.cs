@@ -141,6 +141,8 @@ public static class TowerDefenceHud
         sellAmount.rectTransform.At(BottomRight, BottomRight, new Vector2(-12f, 8f), new Vector2(size.X, 40f));
 
         var holder = panel.gameObject;
+        // The keyboard and the gamepad walk its two buttons like a menu's; B closes it (NodeUI), Escape pauses.
+        holder.AddComponent<FocusScope>().firstSelected = upgrade;
         nodeUI.ui = holder;
         nodeUI.upgradeButton = upgrade;
         nodeUI.upgradeCost = upgradeCost;
