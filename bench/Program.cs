@@ -8,6 +8,7 @@ namespace SkylineSmash.Bench;
 /// `dotnet run -c Release --project bench -- frames` runs the quick frame-cost and allocation check;
 /// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update;
 /// `dotnet run -c Release --project bench -- ragdolls` the frame costs of the shooter and ragdoll samples;
+/// `-- ragdollbytes` where the bytes of the ragdolls' settling frames go;
 /// `-- menus` the allocation check of the front end's screens; `-- fight` that of a gunfight in the city;
 /// `-- towerdefence` the frame cost of the tower-defence stress level;
 /// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it;
@@ -32,6 +33,8 @@ public static class Program
             return RadarBench.Quick();
         if (args.Length > 0 && args[0] == "ragdolls")
             return RagdollBench.Quick();
+        if (args.Length > 0 && args[0] == "ragdollbytes")
+            return RagdollStepBytes.Run(args.Length > 1 ? int.Parse(args[1]) : 200);
         if (args.Length > 0 && args[0] == "lookups")
             return SceneBench.Lookups();
         if (args.Length > 0 && args[0] == "loadtimes")

@@ -84,8 +84,12 @@ public sealed class Turret : Behaviour
 
     protected override void Update()
     {
-        if (target is not null && !IsAlive(target))
+        // A pooled enemy is switched off, not destroyed, when it dies or arrives: either way it is gone.
+        if (target is not null && (!IsAlive(target) || !target.gameObject.activeInHierarchy))
+        {
             target = null;
+            targetEnemy = null;
+        }
         if (target is null)
         {
             if (useLaser && lineRenderer is not null && lineRenderer.enabled)
