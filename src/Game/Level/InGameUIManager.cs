@@ -58,13 +58,22 @@ public sealed class InGameUIManager : Behaviour
     private int SavedTargetCount()
     {
         var saved = Prefs.GetInt(SaveKeys.TargetValue);
-        var inPlay = FindObjectsOfType<MapMarker>().Count;
+        var inPlay = MarkedTargets;
         var most = inPlay > 0 ? inPlay : int.MaxValue;
         var count = Math.Clamp(saved, 1, most);
         if (count != saved)
             Log.Warning($"Saved target count {saved.ToString(CultureInfo.InvariantCulture)} is outside 1..{most.ToString(CultureInfo.InvariantCulture)}; the level asks for {count.ToString(CultureInfo.InvariantCulture)}.");
         return count;
     }
+
+    private int _marked = -1;
+
+    /// <summary>
+    /// The marked targets in play: every active target marker once the level's set is on, whatever set (or
+    /// none) holds it, since any of them counts when it goes. Counted once, as the first frame starts: the
+    /// number the level asks for is held to it, and the HUD says it, so both read this one count.
+    /// </summary>
+    internal int MarkedTargets => _marked >= 0 ? _marked : _marked = FindObjectsOfType<MapMarker>().Count;
 
     /// <summary>
     /// Shows the object set of the chosen level. A saved level outside the sets (an absent key or a damaged
