@@ -174,6 +174,31 @@ public class VirtualInputTests
         Assert.Equal([6], poller.downFrames);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_whose_hidden_button_was_destroyed_presses_it_again(bool sameFrameAsAnotherKey)
+    {
+        using var host = new EngineHost();
+        var poller = StartPoller(host);
+        var widget = Panel("Attack1", Canvas(), Vector2.Zero, new Vector2(120f, 120f)).gameObject.AddComponent<VirtualButton>();
+        widget.buttonName = "Attack1";
+        widget.gameObject.SetActive(false);
+        VirtualInput.BindKey(KeyCode.J, "Attack1");
+        VirtualInput.BindKey(KeyCode.K, "Attack2");
+
+        host.PressKey(KeyCode.J);
+        host.Step();
+        EngineObject.Destroy(widget.gameObject);
+        host.Step();
+        if (sameFrameAsAnotherKey)
+            host.PressKey(KeyCode.K);
+        host.PressKey(KeyCode.J);
+        host.Step();
+
+        Assert.Equal([4], poller.downFrames);
+    }
+
     [Fact]
     public void A_not_interactable_on_screen_button_ignores_the_finger_too()
     {
