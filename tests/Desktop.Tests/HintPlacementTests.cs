@@ -12,10 +12,7 @@ public class HintPlacementTests
     {
         using var host = new EngineHost();
         BuildList.Register(host.Engine);
-        var names = new TheoryData<string>();
-        foreach (var name in host.Engine.SceneNames)
-            names.Add(name);
-        return names;
+        return new TheoryData<string>(host.Engine.SceneNames);
     }
 
     [Theory]
