@@ -25,7 +25,7 @@ internal sealed class ControlsOverlay(TextDrawer text)
         if (!Visible)
         {
             if (secondsSinceStart < HintSeconds)
-                DrawHint(screen, scene, Texts.ControlsHint.In(language));
+                DrawHint(screen, secondsSinceStart, scene, Texts.ControlsHint.In(language));
             return;
         }
         var lines = SceneControls.For(scene.name);
@@ -56,16 +56,20 @@ internal sealed class ControlsOverlay(TextDrawer text)
     }
 
     // Where the hint went, for the scene, window and text it was placed for: the scene's buttons are looked up
-    // once, not in every frame the hint shows.
+    // a few times a second (buttons that slide in come to rest), not in every frame the hint shows.
     private (Scene? Scene, Vector2 Screen, string? Hint) _placedFor;
+    private double _placedAt = double.NegativeInfinity;
     private Vector4 _hintBox;
 
-    private void DrawHint(Vector2 screen, Scene scene, string hint)
+    private const double PlaceAgainSeconds = 0.5;
+
+    private void DrawHint(Vector2 screen, double now, Scene scene, string hint)
     {
         var size = HintPlacement.TextSize(screen);
-        if (_placedFor != (scene, screen, hint))
+        if (_placedFor != (scene, screen, hint) || now - _placedAt >= PlaceAgainSeconds)
         {
             _placedFor = (scene, screen, hint);
+            _placedAt = now;
             _hintBox = HintPlacement.Choose(screen, text.Measure(hint, size), HintPlacement.Buttons(screen.Y));
         }
         var box = _hintBox;
