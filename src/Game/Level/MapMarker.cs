@@ -23,25 +23,14 @@ public sealed class MapMarker : Behaviour
         GameSpeed.Apply();
         if (markerSprite is null)
             Log.Error(" Please, specify the marker sprite.");
-        var icon = new GameObject("Marker");
-        var rect = icon.AddComponent<RectTransform>();
-        var image = icon.AddComponent<Image>();
-        image.raycastTarget = false;
         var map = MarkerMap.Instance;
         if (map is not null)
         {
-            icon.transform.SetParent(map.MarkerGroup, worldPositionStays: false);
-            markerImage = image;
-            image.sprite = markerSprite;
-            icon.transform.localPosition = Vector3.Zero;
-            icon.transform.localScale = Vector3.One;
-            rect.sizeDelta = new Vector2(markerSize, markerSize);
-            icon.SetActive(false);
+            markerImage = map.MakeIcon("Marker", markerSprite, markerSize);
         }
         else
         {
             // No map to show it on: the icon has no place, and neither does the target.
-            Destroy(icon);
             Destroy(gameObject);
         }
     }

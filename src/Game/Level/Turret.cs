@@ -30,6 +30,9 @@ public sealed class Turret : Behaviour
     public float turnSpeed = 10f;
     public Transform? firePoint;
 
+    /// <summary>Rounds fired so far; the gun's pose kicks back each time it grows.</summary>
+    public int ShotsFired { get; private set; }
+
     /// <summary>Seconds between two searches for the nearest target.</summary>
     public const float SearchPeriod = 0.5f;
 
@@ -175,6 +178,7 @@ public sealed class Turret : Behaviour
         SoundService.Instance?.PlaySound(SoundNames.BulletEffect);
         if (bulletPrefab is null)
             return;
+        ShotsFired++;
         var at = firePoint ?? transform;
         ShotPool.Launch(bulletPool, bulletPrefab, at.position, at.rotation)?.GetComponent<Bullet>()?.Seek(target!);
     }
