@@ -15,8 +15,6 @@ public static class RagdollDemoScene
     public const string Name = "RagdollDemo";
     public const int BuildIndex = 31;
     public const int Figures = 10;
-    /// <summary>The controls line in English, which the desktop's controls overlay lists.</summary>
-    public static string Help => Texts.RagdollsHelp.English;
 
     public static SceneDefinition Definition => new(BuildIndex, Name, Build);
 
