@@ -25,6 +25,8 @@ public static class RagdollDemoScene
         var templates = new GameObject("Templates");
         Crowd.Spawn(templates.transform, Figures, 5f, 7f, 60f, seed: 31);
         templates.SetActive(false);
+        new GameObject("RagdollWarmUp").With<RagdollWarmUp>(w =>
+            w.ragdolls = [.. Enumerable.Range(0, templates.transform.childCount).Select(i => templates.transform.GetChild(i).gameObject)]);
 
         var hud = new SampleHud(Texts.RagdollsTitle.Text, Texts.RagdollsHelp.Text);
         new GameObject("Score").With<ScoreKeeper>(s => s.scoreLabel = hud.Counter("ScoreLabel", ""));
