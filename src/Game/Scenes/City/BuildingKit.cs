@@ -63,9 +63,17 @@ public static class BuildingKit
                 box.center = new Vector3(0f, type.Height / 2f, 0f);
             });
         if (solid && IsSturdy(type))
-            go.With<BuildingDetection>();
+            go.With<BuildingDetection>().With<BuildingDamage>(d => d.wallTop = WallTop(type));
         return go;
     }
+
+    /// <summary>How high the walls of <paramref name="type"/> stand its whole ground plan, where marks of damage can go.</summary>
+    public static float WallTop(BuildingType type) => type.Name switch
+    {
+        "SlimTower" => type.Height - 4f,
+        "SteppedTower" => 15f,
+        _ => type.Height - 1.5f,
+    };
 
     /// <summary>The ground plan a building of <paramref name="type"/> covers at <paramref name="position"/> turned <paramref name="yaw"/>.</summary>
     public static Footprint FootprintOf(BuildingType type, Vector3 position, float yaw)
