@@ -107,7 +107,7 @@ public static class BuildingKit
     }
 
     /// <summary>How high the signal gems hang beside a target's walls: over the gorilla's head and under the follow camera's eye.</summary>
-    public const float WallSignalHeight = 11f;
+    public const float WallSignalHeight = 12f;
 
     /// <summary>How far out from its wall a signal gem hangs.</summary>
     public const float WallSignalStandOff = 1.8f;
