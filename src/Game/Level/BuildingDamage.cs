@@ -62,10 +62,12 @@ public sealed class BuildingDamage : Behaviour
         // The blow lands behind the gorilla's back as the camera sees it, so the damage also climbs the wall
         // above its head, higher with every blow: cracks and soot where the fists struck, blown-out windows
         // above, then holes where chunks came out.
+        // Alternate sides from blow to blow, so marks show beside the gorilla as well as over its head.
+        var side = _hits % 2 == 0 ? 1f : -1f;
         Mark(DamageMarks.Scorch, point, normal, 4f + 0.8f * _hits);
-        Mark(DamageMarks.BlownWindows, Up(point + along * (RandomSource.Range(-0.6f, 0.6f) * halfWidth), 4f + 2.5f * _hits), normal, 4.2f, roll: false);
+        Mark(DamageMarks.BlownWindows, Up(point + along * (side * RandomSource.Range(0.5f, 1f) * halfWidth), 3f + 2.5f * _hits), normal, 4.2f, roll: false);
         if (_hits >= 2)
-            Mark(DamageMarks.Hole, Up(point + along * (RandomSource.Range(-0.7f, 0.7f) * halfWidth), 3f + 2f * _hits), normal, 2.4f + 0.6f * _hits);
+            Mark(DamageMarks.Hole, Up(point - along * (side * RandomSource.Range(0.6f, 1f) * halfWidth), 1f + 2f * _hits), normal, 2.4f + 0.6f * _hits);
         if (_hits >= 3)
             Mark(DamageMarks.Scorch, Up(point + along * (RandomSource.Range(-0.7f, 0.7f) * halfWidth), 6f + 2f * _hits), normal, 3.5f + 0.5f * _hits);
 
