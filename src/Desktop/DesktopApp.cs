@@ -120,7 +120,8 @@ internal static class DesktopApp
             engine.ScreenWidth = options.WindowWidth;
             engine.ScreenHeight = options.WindowHeight;
         }
-        engine.Sound = new MutedSoundService();
+        var sound = new MutedSoundService();
+        engine.Sound = sound;
         engine.LoadSceneNow(scene);
         var view = new HeadlessView(clock, keepToRealTime: options.Frames is null || options.Paced, options.FixedFrameTime ?? HeadlessView.DefaultFrameTime);
         if (options.Frames is { } frames)
@@ -131,6 +132,8 @@ internal static class DesktopApp
                 ? t.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture) + " s"
                 : "1/60 s";
             stats.WriteReport(output, $"headless, scene \"{scene}\", fixed {frameTime}{(options.Paced ? ", paced to real time" : "")}");
+            // What happened in the run, told by the sounds it asked for (a turret's shot plays "BulletEffect").
+            output.WriteLine("sounds played: " + string.Join(", ", sound.Played.Where(static p => p.Value > 0).Select(static p => $"{p.Key} {p.Value}")));
         }
         else
         {
