@@ -93,14 +93,14 @@ public static class LevelTemplates
             });
         // From round the walls' foot rather than inside them, where the falling shell would hide it.
         var dust = Emitter(go.transform, "CollapseDust", Up, new Spray(ParticleShape.Hemisphere, span * 0.7f,
-            Speed: new(4f, 9f), Lifetime: new(1.8f, 3f), Size: new(span * 0.4f, span * 0.8f),
+            Speed: new(4f, 9f), Lifetime: new(1.4f, 2.4f), Size: new(span * 0.4f, span * 0.8f),
             Colour: new(new Color(0.82f, 0.77f, 0.68f, 0.55f), new Color(0.66f, 0.62f, 0.56f, 0.5f)), Material: s_dust.Value));
         // Thin enough that the gorilla stays visible in it: the cloud says "collapse", it must not hide the
         // player. It is thickest in the first moments, while the building goes down, and thins fast after.
         dust.loop = false;
-        dust.duration = 1.6f;
-        dust.rateOverTime = 10f;
-        dust.bursts = [new ParticleBurst(0f, 14)];
+        dust.duration = 0.8f;
+        dust.rateOverTime = 12f;
+        dust.bursts = [new ParticleBurst(0f, 16)];
         dust.maxParticles = 70;
         dust.drag = 1.2f;
         dust.gravityModifier = -0.04f;
