@@ -142,6 +142,16 @@ public sealed class BuildingDamage : Behaviour
         return (point, normal, halfWidth - margin);
     }
 
+    /// <summary>Moves the marks on <paramref name="look"/> onto <paramref name="carrier"/>, keeping where they are in the world.</summary>
+    internal static void MoveMarks(Transform look, Transform carrier)
+    {
+        for (var i = look.childCount - 1; i >= 0; i--)
+            if (look.GetChild(i) is { name: MarkName } mark)
+                mark.SetParent(carrier, worldPositionStays: true);
+    }
+
+    private const string MarkName = "Mark";
+
     /// <summary><paramref name="point"/> raised by <paramref name="rise"/>, kept below the top of the walls.</summary>
     private Vector3 Up(Vector3 point, float rise) => point with { Y = MathF.Min(point.Y + rise, wallTop - 2f) };
 
@@ -153,7 +163,7 @@ public sealed class BuildingDamage : Behaviour
         var facing = Rotation.LookRotation(normal) * Rotation.Euler(0f, 0f, roll ? RandomSource.Range(0f, 360f) : 0f);
         // Marks made later sit a hair further out, so overlapping ones never flicker through each other.
         var lift = normal * (0.02f * _marks);
-        _look.Child("Mark", point + lift, facing, new Vector3(size, size, 1f)).WithMesh(mesh, ArtMaterials.Plain)
+        _look.Child(MarkName, point + lift, facing, new Vector3(size, size, 1f)).WithMesh(mesh, ArtMaterials.Plain)
             .GetComponent<MeshRenderer>()!.castShadows = false;
     }
 }

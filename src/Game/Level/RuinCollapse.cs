@@ -75,6 +75,10 @@ public sealed class RuinCollapse : Behaviour
             shell.rotation = _shellRotation;
             // The fall starts where the building stood, wherever the ruin has settled.
             _shellStart = transform.InverseTransformPoint(building.transform.position);
+            shell.localPosition = _shellStart;
+            // A building that stood blows before goes down with the marks they left.
+            if (building.GetComponent<BuildingDamage>()?.Look is { } damaged)
+                BuildingDamage.MoveMarks(damaged, shell);
             shell.gameObject.SetActive(true);
         }
         var toward = new Vector3(RandomSource.Range(-1f, 1f), 0f, RandomSource.Range(-1f, 1f));

@@ -120,6 +120,33 @@ public class BuildingDamageTests
     }
 
     [Fact]
+    public void A_damaged_building_falls_with_its_marks()
+    {
+        using var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+        var templates = LevelTemplates.Build(new GameObject("Templates").transform);
+        var (building, damage) = Build("Midrise", 0f);
+        host.Step();
+        Blow(building, damage, Vector3.UnitZ);
+        Blow(building, damage, Vector3.UnitZ);
+        host.StepSeconds(1f);
+        var marks = Marks(damage);
+        var where = marks.Select(m => m.position).ToList();
+
+        var ruin = EngineObject.Instantiate(templates.DummyBuilding, Site, Quaternion.Identity);
+        ruin.SetActive(true);
+        ruin.GetComponent<RuinCollapse>()!.Begin(building);
+        EngineObject.Destroy(building);
+        host.Step();
+
+        var shell = ruin.transform.Find("Shell")!;
+        Assert.All(marks, m => Assert.True(EngineObject.IsAlive(m) && m.IsChildOf(shell), "a mark stayed behind"));
+        for (var i = 0; i < marks.Count; i++)
+            Assert.True(Vector3.Distance(where[i], marks[i].position) < 0.5f, $"a mark jumped from {where[i]} to {marks[i].position}");
+        host.StepSeconds(0.8f);
+        Assert.True(marks.Max(m => m.position.Y) < where.Max(p => p.Y), "the marks did not go down with the building");
+    }
+
+    [Fact]
     public void The_damaged_look_draws_with_the_shared_meshes_and_materials()
     {
         using var host = new EngineHost();
