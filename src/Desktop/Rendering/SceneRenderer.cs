@@ -5,7 +5,7 @@ using P = SkylineSmash.Platform;
 namespace SkylineSmash.Desktop.Rendering;
 
 /// <summary>
-/// Draws what one camera sees, in the order <see cref="P.RenderWorld"/> describes: clear, opaque mesh batches
+/// Draws what one camera sees, in the order <see cref="P.RenderWorld"/> describes: (the sun's shadow map), clear, opaque mesh batches
 /// (one instanced call per batch part), the sky where nothing covers it, lines, transparent batches far to near,
 /// additive batches, billboards and particles, then (when asked) the collider outlines.
 /// </summary>
@@ -60,16 +60,35 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
 
     public InstanceBuffer Instances => _instances;
 
-    public void DrawCamera(P.Camera camera, P.RenderWorld world, in SceneLighting lighting, int frame, bool colliderOutlines)
+    /// <summary>Instanced draw calls of the last camera's shadow pass (0 when it drew no shadows).</summary>
+    public int LastShadowDrawCalls { get; private set; }
+
+    /// <summary>Casters the last camera's shadow pass drew.</summary>
+    public int LastShadowInstanceCount { get; private set; }
+
+    /// <param name="shadows">The sun's shadow pass, when shadows are drawn for this camera; null for none.</param>
+    public void DrawCamera(P.Camera camera, P.RenderWorld world, in SceneLighting lighting, int frame, bool colliderOutlines, ShadowPass? shadows = null)
     {
         _frame = frame;
         LastDrawCalls = 0;
         LastTriangleCount = 0;
         LastInstanceCount = 0;
+        LastShadowDrawCalls = 0;
+        LastShadowInstanceCount = 0;
         _texturesUsed.Clear();
         var pixels = camera.pixelRect;
         int x = (int)MathF.Round(pixels.x), y = (int)MathF.Round(pixels.y);
         int w = Math.Max(1, (int)MathF.Round(pixels.width)), h = Math.Max(1, (int)MathF.Round(pixels.height));
+
+        var t = camera.transform;
+        var view = new CameraView(camera.worldToCameraMatrix, camera.projectionMatrix, t.position, t.forward, t.right, t.up, camera.orthographic);
+        var viewProjection = view.ViewProjection;
+        if (shadows is not null && shader is not null)
+        {
+            shadows.Draw(world, camera.cullingMask, view, lighting.SunDirection, meshes, frame);
+            LastShadowDrawCalls = shadows.LastDrawCalls;
+            LastShadowInstanceCount = shadows.LastInstanceCount;
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
@@ -77,9 +96,6 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         var clearColor = camera.clearFlags == P.CameraClearFlags.SolidColor ? camera.backgroundColor : world.settings.skyHorizonColor;
         Clear(clearFlags, clearColor, x, y, w, h);
 
-        var t = camera.transform;
-        var view = new CameraView(camera.worldToCameraMatrix, camera.projectionMatrix, t.position, t.forward, t.right, t.up, camera.orthographic);
-        var viewProjection = view.ViewProjection;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(view.Projection));
@@ -90,7 +106,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        shader?.BeginCamera(viewProjection, view.Position, lighting, world.lights);
+        shader?.BeginCamera(viewProjection, view.Position, lighting, world.lights,
+            shadows is null ? null : shadows.Frustum, shadows is null ? 0 : shadows.DepthTexture);
         Collect(world, camera.cullingMask, view);
         _instances.Upload();
         Record?.BeginCamera(new RecordedCamera(x, y, w, h, clearFlags, clearColor, viewProjection, view.Position, lighting,
