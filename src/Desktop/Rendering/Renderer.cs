@@ -72,6 +72,11 @@ internal sealed class Renderer : IDisposable
     /// <summary>Casters of the last frame's shadow passes, summed over its cameras.</summary>
     public int LastShadowInstanceCount { get; private set; }
 
+    public long LastShadowTriangleCount { get; private set; }
+
+    /// <summary>Shadows on or off whatever the settings say (the render benchmark times both); null follows the settings.</summary>
+    public bool? ShadowsOverride { get; set; }
+
     public int LastGraphicCount => _ui.LastGraphicCount;
 
     public int MeshesOnGpu => _meshes.Count;
@@ -98,6 +103,7 @@ internal sealed class Renderer : IDisposable
         LastTextureCount = 0;
         LastShadowDrawCalls = 0;
         LastShadowInstanceCount = 0;
+        LastShadowTriangleCount = 0;
         if (cameras.Length > 0)
         {
             var lighting = SceneLighting.From(world);
@@ -107,6 +113,7 @@ internal sealed class Renderer : IDisposable
                 _scene.DrawCamera(camera, world, lighting, _frame, ShowColliders, shadows);
                 LastShadowDrawCalls += _scene.LastShadowDrawCalls;
                 LastShadowInstanceCount += _scene.LastShadowInstanceCount;
+                LastShadowTriangleCount += _scene.LastShadowTriangleCount;
                 LastDrawCalls += _scene.LastDrawCalls;
                 LastTriangleCount += _scene.LastTriangleCount;
                 LastTextureCount += _scene.LastTextureCount;
@@ -128,7 +135,7 @@ internal sealed class Renderer : IDisposable
     /// </summary>
     private ShadowPass? ShadowsFor(P.RenderWorld world, in SceneLighting lighting)
     {
-        if (!world.quality.shadows || world.sun is not { shadows: true } || lighting.SunColor == System.Numerics.Vector3.Zero || Shader is null || _shadowsFailed)
+        if (!(ShadowsOverride ?? world.quality.shadows) || world.sun is not { shadows: true } || lighting.SunColor == System.Numerics.Vector3.Zero || Shader is null || _shadowsFailed)
             return null;
         _shadows ??= ShadowPass.TryCreate();
         _shadowsFailed = _shadows is null;

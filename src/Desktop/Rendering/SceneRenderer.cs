@@ -66,6 +66,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     /// <summary>Casters the last camera's shadow pass drew.</summary>
     public int LastShadowInstanceCount { get; private set; }
 
+    public long LastShadowTriangleCount { get; private set; }
+
     /// <param name="shadows">The sun's shadow pass, when shadows are drawn for this camera; null for none.</param>
     public void DrawCamera(P.Camera camera, P.RenderWorld world, in SceneLighting lighting, int frame, bool colliderOutlines, ShadowPass? shadows = null)
     {
@@ -75,6 +77,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         LastInstanceCount = 0;
         LastShadowDrawCalls = 0;
         LastShadowInstanceCount = 0;
+        LastShadowTriangleCount = 0;
         _texturesUsed.Clear();
         var pixels = camera.pixelRect;
         int x = (int)MathF.Round(pixels.x), y = (int)MathF.Round(pixels.y);
@@ -88,6 +91,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             shadows.Draw(world, camera.cullingMask, view, lighting.SunDirection, meshes, frame);
             LastShadowDrawCalls = shadows.LastDrawCalls;
             LastShadowInstanceCount = shadows.LastInstanceCount;
+            LastShadowTriangleCount = shadows.LastTriangleCount;
         }
 
         Rlgl.DrawRenderBatchActive();

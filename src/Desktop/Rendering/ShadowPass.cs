@@ -12,7 +12,7 @@ namespace SkylineSmash.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
-    public const int MapSize = 2048;
+    public const int MapSize = 1024;
 
     private static readonly Vector4 White = Vector4.One;
 
@@ -46,7 +46,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         var framebuffer = Rlgl.LoadFramebuffer();
         var depth = Rlgl.LoadTextureDepth(MapSize, MapSize, false);
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        // Linear filtering of a compared depth texture blends four comparisons: each tap is a small PCF of its own.
+        // Linear filtering of a compared depth texture blends four comparisons: a small PCF in one lookup.
         var ready = Rlgl.FramebufferComplete(framebuffer)
             && GlDriver.TexParameter(depth, Gl.TextureCompareMode, Gl.CompareRefToTexture)
             && GlDriver.TexParameter(depth, Gl.TextureCompareFunc, Gl.LessOrEqual)

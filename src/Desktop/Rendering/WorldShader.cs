@@ -163,8 +163,6 @@ internal sealed unsafe class WorldShader : IDisposable
         {
             Rlgl.SetUniformMatrix(v.LightViewProjection, RaylibConvert.ToRaylib(shadow.ViewProjection));
             Int(v.ShadowMap, 1);
-            var texel = 1f / ShadowPass.MapSize;
-            Rlgl.SetUniform(v.ShadowTexel, &texel, (int)ShaderUniformDataType.Float, 1);
             var bias = new Vector2(shadow.TexelSize * NormalOffsetTexels, DepthBias);
             Rlgl.SetUniform(v.ShadowBias, &bias, (int)ShaderUniformDataType.Vec2, 1);
         }
@@ -236,7 +234,6 @@ internal sealed unsafe class WorldShader : IDisposable
             PointLightColors = Location("pointLightColors");
             LightViewProjection = Location("lightViewProjection");
             ShadowMap = Location("shadowMap");
-            ShadowTexel = Location("shadowTexel");
             ShadowBias = Location("shadowBias");
         }
 
@@ -262,7 +259,6 @@ internal sealed unsafe class WorldShader : IDisposable
         public int PointLightColors { get; }
         public int LightViewProjection { get; }
         public int ShadowMap { get; }
-        public int ShadowTexel { get; }
         public int ShadowBias { get; }
 
         private int Location(string name) => Raylib.GetShaderLocation(Shader, name);

@@ -119,24 +119,17 @@ internal static class WorldShaderSource
 
         #ifdef SHADOWS
         uniform sampler2DShadow shadowMap;
-        uniform float shadowTexel;  // one texel of the map, in map coordinates
         in vec3 fragShadow;
         in vec3 fragSun;
         in vec3 fragBackSun;
 
-        // How much of the sun reaches this point: four filtered taps, each itself a blend of four comparisons.
+        // How much of the sun reaches this point. One lookup: the map's linear filter blends the four nearest
+        // comparisons, which softens the edge by a texel (more lookups cost a software rasteriser dearly).
         // Toward the edge of the map the shadow fades out rather than stopping at a line.
-        float sunShadow()
+        float sunShadow(float reach)
         {
-            vec3 c = fragShadow;
-            float h = 0.5 * shadowTexel;
-            float lit = texture(shadowMap, vec3(c.x - h, c.y - h, c.z))
-                + texture(shadowMap, vec3(c.x + h, c.y - h, c.z))
-                + texture(shadowMap, vec3(c.x - h, c.y + h, c.z))
-                + texture(shadowMap, vec3(c.x + h, c.y + h, c.z));
-            vec2 edge = abs(c.xy - 0.5);
-            float fade = max(clamp((max(edge.x, edge.y) - 0.42) * 12.5, 0.0, 1.0), step(1.0, c.z));
-            return mix(0.25 * lit, 1.0, fade);
+            float fade = max(clamp((reach - 0.42) * 12.5, 0.0, 1.0), step(1.0, fragShadow.z));
+            return mix(texture(shadowMap, fragShadow), 1.0, fade);
         }
         #endif
 
@@ -160,7 +153,12 @@ internal static class WorldShaderSource
             }
         #endif
         #ifdef SHADOWS
-            light += sun * sunShadow();
+            // Only where the map reaches and the face is turned to the sun: the rest of the screen skips the lookups.
+            vec2 edge = abs(fragShadow.xy - 0.5);
+            float reach = max(edge.x, edge.y);
+            if (reach < 0.5 && sun.r + sun.g + sun.b > 0.0)
+                sun *= sunShadow(reach);
+            light += sun;
         #endif
         #ifdef POINT_LIGHTS
             vec3 normal = normalize(fragNormal);
