@@ -121,6 +121,8 @@ internal static class DesktopApp
             engine.ScreenHeight = options.WindowHeight;
         }
         engine.Sound = new MutedSoundService();
+        // No window: nothing is drawn, but the settings show the choices a window would open with.
+        engine.Rendering.quality.Load(defaultShadows: true, defaultAntiAliasing: false, options.Shadows, options.Msaa);
         engine.LoadSceneNow(scene);
         var view = new HeadlessView(clock, keepToRealTime: options.Frames is null || options.Paced, options.FixedFrameTime ?? HeadlessView.DefaultFrameTime);
         if (options.Frames is { } frames)

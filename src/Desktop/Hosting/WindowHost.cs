@@ -36,19 +36,24 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     /// <summary>Opens the window, runs the given scene through the loop and returns the process exit code.</summary>
     public int Run(string scene, FrameLoop loop)
     {
-        if (!OpenWindow(options.Msaa ?? false))
+        // The command line's choice, else the player's saved one; with neither, the driver decides below.
+        var quality = engine.Rendering.quality;
+        quality.Load(defaultShadows: true, defaultAntiAliasing: false, options.Shadows, options.Msaa);
+        bool? msaa = options.Msaa is not null || Platform.Prefs.HasKey(Platform.QualitySettings.AntiAliasingKey) ? quality.antiAliasing : null;
+        if (!OpenWindow(msaa ?? false))
         {
             // Closing a window that never opened would reach into a graphics layer that was never set up.
             return NativeLog.ReportNoDisplay("no window could be opened");
         }
-        if (options.Msaa is null)
+        var driver = GlDriver.RendererName();
+        var software = GlDriver.IsSoftware(driver);
+        if (msaa is null)
         {
             // The samples live in the window's framebuffer, so the driver is known only once a window is open:
             // with a GPU the window is opened again with them.
-            var driver = GlDriver.RendererName();
-            if (GlDriver.IsSoftware(driver))
+            if (software)
             {
-                NativeLog.Record($"Anti-aliasing off: the renderer \"{driver}\" draws on the processor (--msaa on turns it on).");
+                NativeLog.Record($"Anti-aliasing off: the renderer \"{driver}\" draws on the processor (--msaa on or the graphics settings turn it on).");
             }
             else
             {
@@ -57,6 +62,11 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
                     return NativeLog.ReportNoDisplay("no window could be opened");
             }
         }
+        // On the processor the shadows' lookups cost more than the frame can spare in a busy moment.
+        quality.Load(defaultShadows: !software, defaultAntiAliasing: !software, options.Shadows, options.Msaa);
+        quality.antiAliasingShown = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
+        if (software && options.Shadows is null && !Platform.Prefs.HasKey(Platform.QualitySettings.ShadowsKey))
+            NativeLog.Record($"Shadows off: the renderer \"{driver}\" draws on the processor (--shadows on or the graphics settings turn them on).");
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);

@@ -26,9 +26,6 @@ public sealed class QualitySettings
     /// <summary>True while the chosen anti-aliasing differs from the window's: it takes effect after a restart.</summary>
     public bool antiAliasingNeedsRestart => antiAliasingShown is { } shown && shown != antiAliasing;
 
-    /// <summary>Whether a choice is saved for anti-aliasing (the host then need not pick one by the driver).</summary>
-    public static bool HasSavedAntiAliasing => Prefs.HasKey(AntiAliasingKey);
-
     /// <summary>
     /// Takes the saved choices over the host's defaults and an override over both (for this run only: an
     /// override is not saved).
