@@ -30,7 +30,7 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
 
     /// <param name="MedianRatio">The middle of the rounds' own ratios: a burst of load elsewhere on the machine spoils a round, not the figure.</param>
     public sealed record Moment(string Name, DrawCounts Ours, DrawCounts Bare, double OursMs, double BareMs, double FullMs, DrawCounts Full, double MedianRatio,
-        double ShadowedMs, DrawCounts Shadowed, DrawCounts ShadowPass)
+        double ShadowedMs, DrawCounts Shadowed, DrawCounts ShadowPass, DrawCounts UnshadowedPass)
     {
         public bool CountsMatch => Ours == Bare;
     }
@@ -61,15 +61,21 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
             output.WriteLine(string.Format(inv, "  bare (mesh pass):  {0,8:F3} ms a frame, {1,6:F1} fps; {2}", m.BareMs, 1000 / m.BareMs, Describe(m.Bare)));
             output.WriteLine(string.Format(inv, "  ratio ours / bare (frame rates): {0:F3} over all frames, {1:F3} the median of the {2} rounds; counts {3}",
                 m.BareMs / m.OursMs, m.MedianRatio, Rounds, m.CountsMatch ? "match" : "DIFFER"));
-            output.WriteLine(string.Format(inv, "  ours, whole frame (sky, meshes, effects, interface), shadows off: {0:F3} ms, {1:F1} fps; {2}", m.FullMs, 1000 / m.FullMs, Describe(m.Full)));
-            output.WriteLine(string.Format(inv, "  ours, whole frame, shadows on: {0:F3} ms, {1:F1} fps; {2}; shadow pass {3} draws, {4} instances, {5} triangles",
-                m.ShadowedMs, 1000 / m.ShadowedMs, Describe(m.Shadowed), m.ShadowPass.Draws, m.ShadowPass.Instances, m.ShadowPass.Triangles));
+            output.WriteLine(string.Format(inv, "  ours, whole frame (sky, meshes, effects, interface), shadows off: {0:F3} ms, {1:F1} fps; {2}; {3}",
+                m.FullMs, 1000 / m.FullMs, Describe(m.Full), DescribeShadows(m.UnshadowedPass)));
+            output.WriteLine(string.Format(inv, "  ours, whole frame (sky, meshes, effects, interface), shadows on:  {0:F3} ms, {1:F1} fps; {2}; {3}",
+                m.ShadowedMs, 1000 / m.ShadowedMs, Describe(m.Shadowed), DescribeShadows(m.ShadowPass)));
         }
         return Results.TrueForAll(m => m.CountsMatch) ? 0 : 1;
     }
 
     private static string Describe(DrawCounts c) =>
         string.Format(CultureInfo.InvariantCulture, "{0} draws, {1} instances, {2} triangles, {3} textures", c.Draws, c.Instances, c.Triangles, c.Textures);
+
+    private static string DescribeShadows(DrawCounts c) =>
+        string.Format(CultureInfo.InvariantCulture, "shadow pass {0} draws, {1} instances, {2} triangles", c.Draws, c.Instances, c.Triangles);
+
+    private DrawCounts ShadowCounts() => new(renderer.LastShadowDrawCalls, renderer.LastShadowInstanceCount, renderer.LastShadowTriangleCount, 0);
 
     private Moment Measure(string name, int frames)
     {
@@ -92,9 +98,10 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
             OursFrame(meshesOnly: false, shadows: true);
         }
         var shadowed = Counts();
-        var shadowPass = new DrawCounts(renderer.LastShadowDrawCalls, renderer.LastShadowInstanceCount, renderer.LastShadowTriangleCount, 0);
+        var shadowPass = ShadowCounts();
         OursFrame(meshesOnly: false);
         var full = Counts();
+        var unshadowedPass = ShadowCounts();
 
         var oursTime = new Stopwatch();
         var bareTime = new Stopwatch();
@@ -126,7 +133,7 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
         Array.Sort(ratios);
         renderer.MeshesOnly = false;
         return new Moment(name, ours, bare.Counts, Ms(oursTime, frames), Ms(bareTime, frames), Ms(fullTime, frames), full, (ratios[(Rounds - 1) / 2] + ratios[Rounds / 2]) / 2,
-            Ms(shadowedTime, frames), shadowed, shadowPass);
+            Ms(shadowedTime, frames), shadowed, shadowPass, unshadowedPass);
     }
 
     private static void Timed(Stopwatch watch, int frames, Action frame)

@@ -1,0 +1,52 @@
+namespace SkylineSmash.Desktop.Tests;
+
+/// <summary>The sun's shadows in the window follow the command line over the saved choice.</summary>
+public sealed class ShadowWindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "skyline-shadow-tests-" + Guid.NewGuid().ToString("N"))).FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private PngReader.Picture Level(string name, int? savedShadows, params string[] more)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
+        if (savedShadows is { } saved)
+            File.WriteAllText(Path.Combine(data, "prefs.json"),
+                $$"""{ "format": "skyline-smash-prefs", "version": 1, "entries": { "Shadows": { "int": {{saved}} } } }""");
+        var png = Path.Combine(_dir, name + ".png");
+        string[] args = ["--scene", "Level3", "--frames", "40", "--frame-time", "0.0166", "--screenshot", png, "--window", "1280x720", "--mute", "--data-dir", data, .. more];
+        var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3), args);
+        Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
+        Assert.DoesNotContain("Error:", output);
+        return PngReader.Read(png);
+    }
+
+    /// <summary>Pixels of <paramref name="picture"/> clearly darker than the same pixel of <paramref name="unshadowed"/>.</summary>
+    private static int Darker(PngReader.Picture picture, PngReader.Picture unshadowed)
+    {
+        var count = 0;
+        for (var i = 0; i < picture.Rgba.Length; i++)
+        {
+            uint a = picture.Rgba[i], b = unshadowed.Rgba[i];
+            var sumA = (a & 0xFF) + (a >> 8 & 0xFF) + (a >> 16 & 0xFF);
+            var sumB = (b & 0xFF) + (b >> 8 & 0xFF) + (b >> 16 & 0xFF);
+            if (sumA + 60 < sumB)
+                count++;
+        }
+        return count;
+    }
+
+    [NeedsDisplayFact]
+    public void Shadows_darken_the_ground_when_saved_on_or_asked_for_and_the_command_line_turns_off_a_saved_choice()
+    {
+        var off = Level("off", null, "--shadows", "off");
+        var on = Level("on", null, "--shadows", "on");
+        var saved = Level("saved", 1);
+        var overridden = Level("overridden", 1, "--shadows", "off");
+
+        var pixels = off.Rgba.Length;
+        Assert.True(Darker(on, off) > pixels / 50, $"--shadows on darkened only {Darker(on, off)} pixels.");
+        Assert.True(Darker(saved, off) > pixels / 50, $"A saved choice of shadows darkened only {Darker(saved, off)} pixels.");
+        Assert.True(Darker(overridden, off) < pixels / 1000, $"--shadows off over a saved choice still darkened {Darker(overridden, off)} pixels.");
+    }
+}
