@@ -120,7 +120,8 @@ internal static class DesktopApp
             engine.ScreenWidth = options.WindowWidth;
             engine.ScreenHeight = options.WindowHeight;
         }
-        engine.Sound = new MutedSoundService();
+        var sound = new MutedSoundService();
+        engine.Sound = sound;
         // No window: nothing is drawn, but the settings show the choices a window would open with.
         engine.Rendering.quality.Load(defaultShadows: true, defaultAntiAliasing: false, options.Shadows, options.Msaa);
         engine.LoadSceneNow(scene);
@@ -133,6 +134,8 @@ internal static class DesktopApp
                 ? t.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture) + " s"
                 : "1/60 s";
             stats.WriteReport(output, $"headless, scene \"{scene}\", fixed {frameTime}{(options.Paced ? ", paced to real time" : "")}");
+            // What happened in the run, told by the sounds it asked for (a turret's shot plays "BulletEffect").
+            output.WriteLine("sounds played: " + string.Join(", ", sound.Played.Where(static p => p.Value > 0).Select(static p => $"{p.Key} {p.Value}")));
         }
         else
         {

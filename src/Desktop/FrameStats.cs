@@ -8,12 +8,14 @@ internal sealed class FrameStats
 {
     private readonly double[] _milliseconds;
     private readonly long[] _allocated;
+    private readonly int[] _frameNumbers;
 
     public FrameStats(int capacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _milliseconds = new double[capacity];
         _allocated = new long[capacity];
+        _frameNumbers = new int[capacity];
     }
 
     public int Count { get; private set; }
@@ -22,12 +24,14 @@ internal sealed class FrameStats
 
     public int SuspendedFrames { get; private set; }
 
-    public void Add(double milliseconds, long allocatedBytes, bool runningSlowly = false)
+    /// <param name="frameNumber">The frame's number in the run, counted from 1; by default the next stepped frame's.</param>
+    public void Add(double milliseconds, long allocatedBytes, bool runningSlowly = false, int frameNumber = 0)
     {
         if (Count == _milliseconds.Length)
             throw new InvalidOperationException($"FrameStats holds {_milliseconds.Length} frames; no room for more.");
         _milliseconds[Count] = milliseconds;
         _allocated[Count] = allocatedBytes;
+        _frameNumbers[Count] = frameNumber > 0 ? frameNumber : Count + 1;
         Count++;
         if (runningSlowly)
             SlowFrames++;
@@ -42,6 +46,15 @@ internal sealed class FrameStats
     public double MeanAllocatedBytes => Count == 0 ? 0 : Allocations.Average();
 
     public long TotalAllocatedBytes => Allocations.Sum();
+
+    /// <summary>Frames that allocated anything at all.</summary>
+    public int AllocatingFrames => Allocations.Count(static b => b > 0);
+
+    /// <summary>The <paramref name="n"/> slowest frames, slowest first: frame number, time and bytes.</summary>
+    public IEnumerable<(int Frame, double Milliseconds, long Bytes)> Slowest(int n) => Enumerable.Range(0, Count)
+        .OrderByDescending(i => _milliseconds[i])
+        .Take(n)
+        .Select(i => (_frameNumbers[i], _milliseconds[i], _allocated[i]));
 
     private ArraySegment<double> Times => new(_milliseconds, 0, Count);
 
@@ -68,6 +81,9 @@ internal sealed class FrameStats
             MeanMs, PercentileMs(50), PercentileMs(95), PercentileMs(99), MaxMs));
         writer.WriteLine(string.Format(inv, "allocated bytes per frame: mean {0:F0}  (total {1})",
             MeanAllocatedBytes, TotalAllocatedBytes));
+        writer.WriteLine(string.Format(inv, "frames that allocated: {0} of {1}", AllocatingFrames, Count));
+        writer.WriteLine("slowest frames: " + string.Join(", ",
+            Slowest(5).Select(f => string.Format(inv, "#{0} {1:F2} ms {2} B", f.Frame, f.Milliseconds, f.Bytes))));
         writer.WriteLine(string.Format(inv, "running slowly (fixed steps dropped): {0} frames", SlowFrames));
         if (SuspendedFrames > 0)
             writer.WriteLine(string.Format(inv, "suspended behind an ad screen (not stepped, not counted above): {0} frames", SuspendedFrames));

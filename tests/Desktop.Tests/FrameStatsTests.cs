@@ -40,6 +40,23 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void The_slowest_frames_come_first_with_their_numbers()
+    {
+        var stats = new FrameStats(4);
+        stats.Add(2, 0, frameNumber: 10);
+        stats.Add(9, 48, frameNumber: 11);
+        stats.Add(1, 0, frameNumber: 13);
+        stats.Add(5, 8, frameNumber: 14);
+
+        Assert.Equal([(11, 9.0, 48L), (14, 5.0, 8L)], stats.Slowest(2));
+        Assert.Equal(2, stats.AllocatingFrames);
+        var text = new StringWriter();
+        stats.WriteReport(text, "run");
+        Assert.Contains("frames that allocated: 2 of 4", text.ToString());
+        Assert.Contains("slowest frames: #11 9.00 ms 48 B, #14 5.00 ms 8 B, #10 2.00 ms 0 B", text.ToString());
+    }
+
+    [Fact]
     public void More_frames_than_room_is_refused()
     {
         var stats = new FrameStats(1);

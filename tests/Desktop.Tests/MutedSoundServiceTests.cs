@@ -24,6 +24,23 @@ public class MutedSoundServiceTests
     }
 
     [Fact]
+    public void Known_sounds_are_counted_and_unknown_ones_not()
+    {
+        using var host = new EngineHost();
+        var sound = new MutedSoundService();
+
+        sound.PlaySound("Hit");
+        sound.PlaySound("Blast");
+        sound.PlaySound("Hit");
+        sound.PlaySound("Hitt");
+
+        Assert.Equal(2, sound.Played["Hit"]);
+        Assert.Equal(1, sound.Played["Blast"]);
+        Assert.Equal(0, sound.Played["BulletEffect"]);
+        Assert.False(sound.Played.ContainsKey("Hitt"));
+    }
+
+    [Fact]
     public void A_sound_name_is_not_a_music_track()
     {
         using var host = new EngineHost();

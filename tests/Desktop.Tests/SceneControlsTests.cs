@@ -13,8 +13,8 @@ public class SceneControlsTests
     [InlineData("TowerDefenceMenu", "Tab", "next button")]
     [InlineData("RagdollDemo", "Space", "drop all")]
     [InlineData("ShooterDemo", "left mouse or Ctrl", "fire")]
-    [InlineData("TowerDefence1", "Esc / P", "pause")]
-    [InlineData("TowerDefence2", "Click a turret", "U upgrade, X sell")]
+    [InlineData("TowerDefence1", "Esc / P / Start", "pause")]
+    [InlineData("TowerDefence2", "Click a turret", "U upgrade, X sell, B close")]
     public void A_scene_lists_its_own_controls_above_the_hosts_keys(string scene, string keys, string action)
     {
         var lines = SceneControls.For(scene);

@@ -67,7 +67,7 @@ internal sealed class FrameLoop(Engine engine, AdOverlay? ads)
         engine.RunFrame(frameTime);
         var elapsed = Stopwatch.GetElapsedTime(start);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        stats?.Add(elapsed.TotalMilliseconds, allocated, engine.IsRunningSlowly);
+        stats?.Add(elapsed.TotalMilliseconds, allocated, engine.IsRunningSlowly, Frames);
         // Taken each frame, so a script that throws every frame does not pile its errors up for the whole run.
         if (engine.ScriptErrors.Count > 0)
             ScriptErrors += engine.TakeScriptErrors().Count;

@@ -23,6 +23,12 @@ public static class GameTags
     /// <summary>The point above a level target that the HUD's target finder marks.</summary>
     public const string RadarTarget = "RadarTarget";
 
+    /// <summary>The point over a turret's gun that the HUD's threat radar marks.</summary>
+    public const string RadarTurret = "RadarTurret";
+
+    /// <summary>The point over a soldier's helmet that the HUD's threat radar marks.</summary>
+    public const string RadarSoldier = "RadarSoldier";
+
     /// <summary>The shooter demo's game controller and impact controller.</summary>
     public const string GameController = "GameController";
     public const string BulletImpactsControl = "Bullet_Impacts_Control";

@@ -20,6 +20,14 @@ public sealed class DebrisField : Behaviour
 
     public int maxLive = 200;
 
+    /// <summary>
+    /// Pieces of each pool made while the level loads: with them the first collapse and the first blast copy
+    /// nothing and put no new body into the physics world, which would stall those frames.
+    /// </summary>
+    public int prewarmChunks;
+
+    public int prewarmWrecks;
+
     private int _live;
     private int _made;
 
@@ -27,6 +35,29 @@ public sealed class DebrisField : Behaviour
 
     /// <summary>Pieces thrown and not yet back in their pool.</summary>
     public int Live => _live;
+
+    protected override void Awake()
+    {
+        Prewarm(chunks, prewarmChunks);
+        Prewarm(wrecks, prewarmWrecks);
+    }
+
+    // Each piece is thrown once where it waits and put straight back, so its copy, its body and the throw's
+    // code have all been made and run before play; it ends parked and asleep like any idle piece.
+    private void Prewarm(Pool? pool, int count)
+    {
+        if (pool is null || count <= 0)
+            return;
+        var made = new List<PoolObject_Debris>(count);
+        for (var i = 0; i < count; i++)
+            if (Take(pool) is { } piece)
+                made.Add(piece);
+        foreach (var piece in made)
+        {
+            piece.Launch(piece.parkAt, Quaternion.Identity, Vector3.One, Vector3.Zero, Vector3.Zero);
+            piece.Recycle();
+        }
+    }
 
     /// <summary>
     /// Throws <paramref name="count"/> chunks from random points of the box <paramref name="centre"/> ±

@@ -23,9 +23,19 @@ public sealed class EnemyAdvanced : Behaviour
 
     private float _countdown;
 
+    /// <summary>The gorilla is within range and the soldier turns to it; what a pose raises the rifle for.</summary>
+    public bool IsAiming { get; private set; }
+
+    /// <summary>Where the last aim went: the gorilla's chest while aiming.</summary>
+    public Vector3 AimPoint { get; private set; }
+
+    /// <summary>Rounds fired so far; a pose kicks the rifle back each time it grows.</summary>
+    public int ShotsFired { get; private set; }
+
     protected override void Update()
     {
         _countdown -= Time.deltaTime;
+        IsAiming = false;
         var player = PlayerManager.Instance;
         if (player is null || !IsAlive(player))
             return;
@@ -35,13 +45,15 @@ public sealed class EnemyAdvanced : Behaviour
         if (flat.Length() > range || flat.LengthSquared() < 1e-6f)
             return;
 
+        IsAiming = true;
+        AimPoint = gorilla + new Vector3(0f, aimHeight, 0f);
         var face = Rotation.LookRotation(flat);
         transform.rotation = Quaternion.Slerp(transform.rotation, face, Mathf.Clamp01(Time.deltaTime * turnSpeed));
 
         if (_countdown > 0f || InGameUIManager.Instance is { isWin: true })
             return;
         _countdown = fireInterval;
-        Fire(gorilla + new Vector3(0f, aimHeight, 0f));
+        Fire(AimPoint);
     }
 
     private void Fire(Vector3 aimAt)
@@ -52,6 +64,7 @@ public sealed class EnemyAdvanced : Behaviour
         var towards = aimAt - from;
         if (towards.LengthSquared() < 1e-6f)
             return;
+        ShotsFired++;
         var round = ShotPool.Launch(bulletPool, bulletPrefab, from, Rotation.LookRotation(towards), bulletLifetime)!;
         var body = round.GetComponent<Rigidbody>();
         if (body is not null)

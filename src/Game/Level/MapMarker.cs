@@ -20,28 +20,17 @@ public sealed class MapMarker : Behaviour
     {
         // Markers start with the level, to undo a frozen time carried over from the scene before; a panel the
         // player has opened since (a pause in the level's first frames) keeps its hold.
-        InGameUIManager.SetPlaySpeed(1f);
+        GameSpeed.Apply();
         if (markerSprite is null)
             Log.Error(" Please, specify the marker sprite.");
-        var icon = new GameObject("Marker");
-        var rect = icon.AddComponent<RectTransform>();
-        var image = icon.AddComponent<Image>();
-        image.raycastTarget = false;
         var map = MarkerMap.Instance;
         if (map is not null)
         {
-            icon.transform.SetParent(map.MarkerGroup, worldPositionStays: false);
-            markerImage = image;
-            image.sprite = markerSprite;
-            icon.transform.localPosition = Vector3.Zero;
-            icon.transform.localScale = Vector3.One;
-            rect.sizeDelta = new Vector2(markerSize, markerSize);
-            icon.SetActive(false);
+            markerImage = map.MakeIcon("Marker", markerSprite, markerSize);
         }
         else
         {
             // No map to show it on: the icon has no place, and neither does the target.
-            Destroy(icon);
             Destroy(gameObject);
         }
     }

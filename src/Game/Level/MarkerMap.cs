@@ -31,13 +31,39 @@ public sealed class MarkerMap : Behaviour
     internal Transform MarkerGroup => Group?.transform ?? transform;
 
     /// <summary>Places, shows or hides one marker's icon.</summary>
-    public void PlaceMarker(MapMarker marker)
+    public void PlaceMarker(MapMarker marker) =>
+        PlaceIcon(marker.Icon, marker.transform, marker.isActive && marker.gameObject.activeInHierarchy, pinToEdge);
+
+    /// <summary>
+    /// A new icon showing <paramref name="sprite"/> at <paramref name="size"/>, on the map's face at its centre and
+    /// hidden until it is first placed.
+    /// </summary>
+    internal Image MakeIcon(string name, Sprite? sprite, float size)
     {
-        var icon = marker.Icon;
+        var icon = new GameObject(name);
+        var rect = icon.AddComponent<RectTransform>();
+        var image = icon.AddComponent<Image>();
+        image.raycastTarget = false;
+        icon.transform.SetParent(MarkerGroup, worldPositionStays: false);
+        image.sprite = sprite;
+        icon.transform.localPosition = Vector3.Zero;
+        icon.transform.localScale = Vector3.One;
+        rect.sizeDelta = new Vector2(size, size);
+        icon.SetActive(false);
+        return image;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="icon"/> where <paramref name="at"/> lies around the centre, or hides it when it is not
+    /// to be <paramref name="shown"/>; beyond the map's reach it is held on the rim with <paramref name="pin"/>,
+    /// else hidden.
+    /// </summary>
+    internal void PlaceIcon(Image? icon, Transform at, bool shown, bool pin)
+    {
         if (icon is null || !IsAlive(icon))
             return;
         var group = Group;
-        var show = marker.isActive && marker.gameObject.activeInHierarchy && group is not null && centre is not null;
+        var show = shown && group is not null && centre is not null;
         if (!show)
         {
             if (icon.gameObject.activeSelf)
@@ -45,7 +71,7 @@ public sealed class MarkerMap : Behaviour
             return;
         }
 
-        var offset = marker.transform.position - centre!.position;
+        var offset = at.position - centre!.position;
         var flat = new Vector2(offset.X, offset.Z);
         if (headingFrom is not null)
         {
@@ -57,7 +83,7 @@ public sealed class MarkerMap : Behaviour
         var radius = MathF.Min(group!.rect.width, group.rect.height) / 2f;
         var local = flat / worldRadius * radius;
         var inside = local.Length() <= radius;
-        if (!inside && !pinToEdge)
+        if (!inside && !pin)
         {
             if (icon.gameObject.activeSelf)
                 icon.gameObject.SetActive(false);

@@ -30,6 +30,9 @@ public sealed class Turret : Behaviour
     public float turnSpeed = 10f;
     public Transform? firePoint;
 
+    /// <summary>Rounds fired so far; the gun's pose kicks back each time it grows.</summary>
+    public int ShotsFired { get; private set; }
+
     /// <summary>Seconds between two searches for the nearest target.</summary>
     public const float SearchPeriod = 0.5f;
 
@@ -42,13 +45,28 @@ public sealed class Turret : Behaviour
 
     private float FirstSearchDelay()
     {
-        var all = FindObjectsOfType<Turret>();
-        var index = 0;
-        for (var i = 0; i < all.Count; i++)
-            if (ReferenceEquals(all[i], this))
-                index = i;
-        return all.Count <= 1 ? 0f : SearchPeriod * index / all.Count;
+        // The first turret to start in a frame lists them all, in scene order, for the others starting with it:
+        // a scene walk for each of a level's turrets would cost the square of their number at level start.
+        var batch = s_startBatch.Value;
+        if (batch.Frame != Time.frameCount || !batch.Order.ContainsKey(this))
+        {
+            batch.Frame = Time.frameCount;
+            batch.Order.Clear();
+            var all = FindObjectsOfType<Turret>();
+            for (var i = 0; i < all.Count; i++)
+                batch.Order[all[i]] = i;
+        }
+        var count = batch.Order.Count;
+        return count <= 1 || !batch.Order.TryGetValue(this, out var index) ? 0f : SearchPeriod * index / count;
     }
+
+    private sealed class StartBatch
+    {
+        public int Frame = -1;
+        public readonly Dictionary<Turret, int> Order = new();
+    }
+
+    private static readonly EngineStatic<StartBatch> s_startBatch = new(() => new StartBatch());
 
     public void UpdateTarget()
     {
@@ -81,8 +99,12 @@ public sealed class Turret : Behaviour
 
     protected override void Update()
     {
-        if (target is not null && !IsAlive(target))
+        // A pooled enemy is switched off, not destroyed, when it dies or arrives: either way it is gone.
+        if (target is not null && (!IsAlive(target) || !target.gameObject.activeInHierarchy))
+        {
             target = null;
+            targetEnemy = null;
+        }
         if (target is null)
         {
             if (useLaser && lineRenderer is not null && lineRenderer.enabled)
@@ -160,6 +182,7 @@ public sealed class Turret : Behaviour
         SoundService.Instance?.PlaySound(SoundNames.BulletEffect);
         if (bulletPrefab is null)
             return;
+        ShotsFired++;
         var at = firePoint ?? transform;
         ShotPool.Launch(bulletPool, bulletPrefab, at.position, at.rotation)?.GetComponent<Bullet>()?.Seek(target!);
     }

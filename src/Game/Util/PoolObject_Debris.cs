@@ -60,6 +60,14 @@ public sealed class PoolObject_Debris : PoolObject_Particle
         Active();
     }
 
+    // A piece made and put back while its level was still being switched on had no body yet to put to sleep.
+    protected override void Start()
+    {
+        base.Start();
+        if (!IsLive)
+            Park();
+    }
+
     protected override void Update()
     {
         if (!IsLive || c_life is null)

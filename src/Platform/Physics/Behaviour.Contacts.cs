@@ -9,7 +9,8 @@ public abstract partial class Behaviour
 
     /// <summary>
     /// A solid collider of this object (or of its rigid body) began touching another collider. Called once per
-    /// touching episode, after the fixed step, while this behaviour is enabled.
+    /// touching episode, after the fixed step, while this behaviour is enabled. <paramref name="collision"/> is
+    /// valid during this call only (the world reuses it for its next report); keep its <see cref="Collision.Copy"/> instead.
     /// </summary>
     protected internal virtual void OnCollisionEnter(Collision collision)
     {

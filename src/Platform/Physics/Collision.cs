@@ -2,20 +2,39 @@ using System.Numerics;
 
 namespace SkylineSmash.Platform;
 
-/// <summary>A solid contact as one side sees it: everything here describes the other side.</summary>
+/// <summary>
+/// A solid contact as one side sees it: everything here describes the other side.
+/// <para>
+/// The physics world hands the same object to every report it makes, so a contact costs no allocation: it is
+/// valid only inside the callback it was passed to. A receiver that keeps it for later keeps a <see cref="Copy"/>.
+/// </para>
+/// </summary>
 public sealed class Collision
 {
-    private readonly ContactPoint _contact;
+    private ContactPoint _contact;
     private ContactPoint[]? _contacts;
+    private Collider? _collider;
 
-    internal Collision(Collider self, Collider other, Vector3 point, Vector3 normal)
+    internal Collision()
     {
-        collider = other;
-        _contact = new ContactPoint(point, normal, self, other);
     }
 
+    internal Collision(Collider self, Collider other, Vector3 point, Vector3 normal) => Set(self, other, point, normal);
+
+    /// <summary>Points the object at a new report.</summary>
+    internal void Set(Collider self, Collider other, Vector3 point, Vector3 normal)
+    {
+        _collider = other;
+        _contact = new ContactPoint(point, normal, self, other);
+        if (_contacts is not null)
+            _contacts[0] = _contact;
+    }
+
+    /// <summary>A copy that keeps this report after the callback, when the world has moved on to the next.</summary>
+    public Collision Copy() => new(_contact.thisCollider, collider, _contact.point, _contact.normal);
+
     /// <summary>The other collider.</summary>
-    public Collider collider { get; }
+    public Collider collider => _collider ?? throw new InvalidOperationException("This collision describes no contact yet.");
 
     /// <summary>The other collider's object.</summary>
     public GameObject gameObject => collider.gameObject;

@@ -11,6 +11,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     private HashSet<ulong> _touchingNow = new(PairKeyComparer.Instance);
     private readonly List<ContactEvent> _events = new();
 
+    // Every solid report goes out in this one object, which receivers may not keep (they keep a copy).
+    private readonly Collision _report = new();
+
     /// <summary>
     /// Pairs are keyed by shape ids, which stay the same while a collider keeps its shape (size and pose
     /// changes reshape it in place), so the check for "already touching" touches no managed object.
@@ -131,7 +134,11 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
                 }
                 else if ((receives & ContactReceivers.Collision) != 0)
                 {
-                    collision ??= new Collision(self, other, e.Point, normal);
+                    if (collision is null)
+                    {
+                        collision = _report;
+                        collision.Set(self, other, e.Point, normal);
+                    }
                     b.OnCollisionEnter(collision);
                 }
             }

@@ -240,7 +240,23 @@ public sealed class Rigidbody : Component
         AddForce(direction * (explosionForce * falloff), mode);
     }
 
-    public void Sleep() => Body?.SetActivationState(false);
+    /// <summary>
+    /// Puts the body to sleep from the next step on. A pose set just before (a body parked somewhere) goes to
+    /// the native body first: pushed later, with the step, it would wake the body again at once.
+    /// </summary>
+    public void Sleep()
+    {
+        if (Body is not { } b)
+            return;
+        var t = transform;
+        if (!_isKinematic && t.version != syncedVersion)
+        {
+            b.Position = t.position;
+            b.Orientation = t.rotation;
+            syncedVersion = t.version;
+        }
+        b.SetActivationState(false);
+    }
 
     public void WakeUp() => Body?.SetActivationState(true);
 

@@ -36,7 +36,7 @@ public class DefencesTests
                 Assert.Equal(0.5f, turret.fireRate);
                 Assert.False(turret.useLaser);
                 Assert.Same(t.Find("Turret"), turret.partToRotate);
-                Assert.Same(t.Find("Turret/FirePoint"), turret.firePoint);
+                Assert.Same(t.Find("Turret/Gun/GunMuzzle"), turret.firePoint);
                 Assert.NotNull(turret.bulletPrefab!.GetComponent<Bullet>());
             }
             var soldiers = set.GetComponentsInChildren<EnemyAdvanced>(includeInactive: true);

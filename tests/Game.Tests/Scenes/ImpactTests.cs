@@ -225,6 +225,24 @@ public class ImpactTests
         Assert.True(heap.bounds.max.Y < Level3Scene.GiantHeight * 0.25f, $"the ruin stands {heap.bounds.max.Y} high");
     }
 
+    [Fact]
+    public void Wreckage_made_while_the_level_loads_waits_parked_asleep_and_unseen()
+    {
+        using var host = OpenLevel();
+        host.Step(2); // a sleep asked for takes effect in the physics step after next
+        var pieces = EngineObject.FindObjectsOfType<Game.Util.PoolObject_Debris>();
+
+        Assert.NotEmpty(pieces);
+        Assert.Equal(0, DebrisField.Instance!.Live);
+        Assert.All(pieces, p =>
+        {
+            Assert.False(p.IsLive || p.Renderer!.enabled, "an idle piece is live or drawn");
+            Assert.True(p.transform.position.Y < -500f, $"an idle piece waits at {p.transform.position}");
+            Assert.True(p.GetComponent<Rigidbody>()!.IsSleeping(), "an idle piece is awake");
+        });
+        Assert.Equal(pieces.Count, pieces.Select(p => p.parkAt).Distinct().Count());
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(60)]
@@ -232,22 +250,27 @@ public class ImpactTests
     {
         using var host = OpenLevel();
         var field = DebrisField.Instance!;
+        // The pools were filled while the level loaded; throws take from them and make nothing more.
+        var made = EngineObject.FindObjectsOfType<Game.Util.PoolObject_Debris>().Count;
+        Assert.Equal(field.prewarmChunks + field.prewarmWrecks, made);
         var here = PlayerManager.Instance!.transform.position;
         field.Burst(here + new Vector3(0f, 6f, 0f), new Vector3(3f), here, count, 8f, 0.8f, 1f);
         Assert.Equal(count, field.Live);
         host.StepSeconds(DebrisKit.ChunkLifetime + 1f);
         Assert.Equal(0, field.Live);
         var pieces = EngineObject.FindObjectsOfType<Game.Util.PoolObject_Debris>();
-        Assert.Equal(count, pieces.Count);
+        Assert.Equal(made, pieces.Count);
         Assert.All(pieces, p => Assert.False(p.Renderer!.enabled, "an idle piece is still drawn"));
 
         var there = here + new Vector3(30f, 0f, -20f);
         field.Burst(there + new Vector3(0f, 6f, 0f), new Vector3(3f), there, count, 8f, 0.8f, 1f);
         host.StepSeconds(0.5f);
-        Assert.Equal(count, EngineObject.FindObjectsOfType<Game.Util.PoolObject_Debris>().Count);
-        Assert.All(pieces, p =>
+        Assert.Equal(made, EngineObject.FindObjectsOfType<Game.Util.PoolObject_Debris>().Count);
+        var flying = pieces.Where(p => p.IsLive).ToList();
+        Assert.Equal(count, flying.Count);
+        Assert.All(flying, p =>
         {
-            Assert.True(p.IsLive && p.Renderer!.enabled);
+            Assert.True(p.Renderer!.enabled);
             Assert.True(Vector3.Distance(p.transform.position, there) < 20f, $"a reused piece flies from {p.transform.position}, not from the throw at {there}");
         });
     }

@@ -27,7 +27,42 @@ public class TargetRadarsTests
         Assert.Equal(targets, targetRadar.Markers.Count);
         Assert.All(targetRadar.Markers, m => Assert.NotNull(m.m_Target!.transform.parent!.GetComponent<MapMarker>()));
         Assert.Equal(launchers, launcherRadar.Markers.Count);
-        Assert.All(launcherRadar.Markers, m => Assert.Equal(GameTags.MissileLauncher, m.m_Target!.tag));
+        Assert.All(launcherRadar.Markers, m => Assert.Equal(GameTags.MissileLauncher, m.m_Target!.transform.parent!.tag));
+        Assert.Empty(host.Engine.TakeScriptErrors());
+    }
+
+    [Fact]
+    public void The_soldiers_and_turrets_of_the_level_are_marked_as_threats_and_leave_when_destroyed()
+    {
+        using var host = OpenLevel(5);
+        var soldierRadar = Radar("SoldierRadar");
+        var soldiers = EngineObject.FindObjectsOfType<EnemyAdvanced>();
+        var turrets = EngineObject.FindObjectsOfType<Turret>();
+        Assert.NotEmpty(soldiers);
+        Assert.NotEmpty(turrets);
+        Assert.Equal(soldiers.Count, soldierRadar.Markers.Count);
+        Assert.All(soldierRadar.Markers, m => Assert.NotNull(m.m_Target!.transform.parent!.GetComponent<EnemyAdvanced>()));
+        // Each kind has a look of its own, unlike the targets' reticles.
+        var sprites = new[] { Radar("TargetRadar").m_Sprite, Radar("LauncherRadar").m_Sprite, soldierRadar.m_Sprite };
+        Assert.Equal(3, sprites.Distinct().Count());
+
+        var threats = EngineObject.FindObjectsOfType<ThreatMarker>();
+        Assert.Equal(soldiers.Count + turrets.Count, threats.Count);
+        Assert.All(threats, t => Assert.Same(MarkerMap.Instance!.MarkerGroup, t.Icon!.transform.parent));
+
+        var soldier = soldiers[0].gameObject;
+        var launcher = turrets[0].gameObject;
+        var mark = soldierRadar.Markers.Single(m => m.m_Target!.transform.parent == soldier.transform).m_RectTransform!.gameObject;
+        var icons = new[] { soldier.GetComponent<ThreatMarker>()!.Icon!.gameObject, launcher.GetComponent<ThreatMarker>()!.Icon!.gameObject };
+        var ui = InGameUIManager.Instance!;
+        EngineObject.Destroy(soldier);
+        EngineObject.Destroy(launcher);
+        host.Step(2);
+
+        Assert.Equal(soldiers.Count - 1, soldierRadar.Markers.Count);
+        Assert.False(EngineObject.IsAlive(mark));
+        Assert.All(icons, icon => Assert.False(EngineObject.IsAlive(icon)));
+        Assert.Equal(0, ui.TargetAchived);
         Assert.Empty(host.Engine.TakeScriptErrors());
     }
 

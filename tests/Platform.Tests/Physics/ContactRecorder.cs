@@ -9,7 +9,8 @@ internal sealed class ContactRecorder : Behaviour
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        collisions.Add(collision);
+        // The world hands out one object for every report; what is kept is a copy.
+        collisions.Add(collision.Copy());
         onCollision?.Invoke(collision);
     }
 

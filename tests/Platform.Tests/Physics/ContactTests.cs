@@ -115,6 +115,22 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_copy_keeps_its_report_after_the_world_moves_on_to_the_next()
+    {
+        using var host = new EngineHost();
+        var floor = Floor();
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        DynamicBox("Left", new Vector3(-3f, 1f, 0f));
+        DynamicBox("Right", new Vector3(3f, 1f, 0f));
+
+        host.StepSeconds(2f);
+
+        // Both land in the same step, so the second report reused the first one's object.
+        Assert.Equal(["Left", "Right"], floorLog.collisions.Select(c => c.gameObject.name).Order());
+        Assert.All(floorLog.collisions, c => Assert.Equal(c.gameObject.transform.position.X, c.GetContact(0).point.X, 0.6f));
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_neither_collide_nor_trigger()
     {
         using var host = new EngineHost();

@@ -151,6 +151,28 @@ public class RigidbodyTests
         Assert.InRange(box.transform.position.Y, 0.45f, 0.52f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_put_to_sleep_sleeps_and_stays_where_it_was_put(bool movedFirst)
+    {
+        using var host = new EngineHost();
+        var box = DynamicBox("Box", new Vector3(0f, 5f, 0f));
+        host.Step(5);
+        box.velocity = new Vector3(1f, 2f, 3f);
+        host.Step(2);
+        box.useGravity = false;
+        var parkAt = movedFirst ? new Vector3(0f, -1000f, 0f) : box.transform.position;
+
+        box.transform.position = parkAt;
+        box.velocity = Vector3.Zero;
+        box.Sleep();
+        host.Step(2);
+
+        Assert.True(box.IsSleeping());
+        Assert.InRange(Vector3.Distance(parkAt, box.transform.position), 0f, 0.01f);
+    }
+
     [Fact]
     public void A_kinematic_platform_moved_by_its_transform_carries_a_dynamic_body()
     {

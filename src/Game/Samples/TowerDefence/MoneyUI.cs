@@ -15,6 +15,7 @@ public sealed class MoneyUI : Behaviour
         if (moneyText is null || PlayerStats.Money == _shown)
             return;
         _shown = PlayerStats.Money;
-        moneyText.text = "$" + _shown.ToString(CultureInfo.InvariantCulture);
+        // One string for the whole text, not one for the number and one for the sum.
+        moneyText.text = string.Create(CultureInfo.InvariantCulture, $"${_shown}");
     }
 }

@@ -15,6 +15,9 @@ public static class DebrisKit
     public const float ChunkLifetime = 7f;
     public const float WreckLifetime = 9f;
 
+    /// <summary>Wrecks made while the level loads: more than a blast in the busiest street throws.</summary>
+    public const int PrewarmedWrecks = 24;
+
     private static readonly Lazy<Mesh> s_chunk = new(ChunkMesh);
 
     public static DebrisField Build(Transform templatesRoot)
@@ -54,6 +57,8 @@ public static class DebrisKit
         {
             f.chunks = chunks;
             f.wrecks = wrecks;
+            f.prewarmChunks = f.maxLive;
+            f.prewarmWrecks = PrewarmedWrecks;
         });
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using SkylineSmash.Game.Art;
+using SkylineSmash.Game.Art.Hud;
 using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Util;
@@ -16,14 +18,32 @@ public static class Defences
     public const float TurretRange = 30f;
     public const float TurretFireRate = 0.5f;
     public const float TurretTurnSpeed = 10f;
-    public const float SoldierHeight = 1.8f;
-    public const float SoldierRadius = 0.35f;
+    /// <summary>
+    /// Soldiers stand a little taller than the people in the street: beside a ten-unit giant a life-size figure is
+    /// a speck from the follow camera, and a soldier has to read as one at a street's distance.
+    /// </summary>
+    public const float SoldierScale = 1.35f;
+
+    public const float SoldierHeight = SoldierModel.Height * SoldierScale;
+    public const float SoldierRadius = 0.35f * SoldierScale;
+
+    /// <summary>Sides of the threats' icons on the mini-map, beside the targets' 30.</summary>
+    public const float TurretIconSize = 30f;
+    public const float SoldierIconSize = 20f;
+
+    /// <summary>World units above a soldier's feet at which the radar's mark hangs: just over the helmet.</summary>
+    public const float SoldierPingHeight = SoldierHeight + 0.8f;
+
+    /// <summary>World units above a launcher's foot at which the radar's mark hangs, clear of the gun.</summary>
+    public const float TurretPingHeight = 6.5f;
+
+    /// <summary>The gun's pivot on a launcher's turning head, above its tubes.</summary>
+    public static readonly Vector3 GunPivot = new(0f, 2.5f, -0.4f);
 
     /// <summary>Copies each pool makes at the start: about what a level set's guns have in the air at once.</summary>
     public const byte PooledRounds = 12;
 
     private static readonly Color s_tracer = new(1f, 0.85f, 0.2f, 1f);
-    private static readonly Color s_armyGreen = new(0.29f, 0.36f, 0.18f, 1f);
     private static readonly Color s_blood = new(0.6f, 0f, 0f, 1f);
 
     /// <summary>Soldiers in level <paramref name="level"/>: none in level 1, then 2 + level / 3.</summary>
@@ -69,12 +89,17 @@ public static class Defences
         return pool;
     }
 
-    /// <summary>A bullet turret on a launcher, aiming its "Turret" head and firing from "Turret/FirePoint".</summary>
+    /// <summary>
+    /// A bullet turret on a launcher, turning its "Turret" head and tilting the gun it mounts there at the gorilla,
+    /// firing from the gun's mouth, and shown as a threat on the mini-map and, by a tagged point over the gun, on
+    /// the threat radar.
+    /// </summary>
     public static Turret ArmLauncher(GameObject launcher, GameObject bulletPrefab, ShotPool? bulletPool = null)
     {
         var head = launcher.transform.Find(StreetProps.LauncherHead)
             ?? throw new ArgumentException($"Launcher '{launcher.name}' has no \"{StreetProps.LauncherHead}\" child to turn.", nameof(launcher));
-        return launcher.Add<Turret>(turret =>
+        var gun = TurretModel.AddGun(head, GunPivot);
+        var turret = launcher.Add<Turret>(turret =>
         {
             turret.range = TurretRange;
             turret.fireRate = TurretFireRate;
@@ -83,8 +108,20 @@ public static class Defences
             turret.bulletPrefab = bulletPrefab;
             turret.bulletPool = bulletPool;
             turret.partToRotate = head;
-            turret.firePoint = head.Find(StreetProps.LauncherMuzzle) ?? head;
+            turret.firePoint = gun.Find(TurretModel.Muzzle);
         });
+        launcher.Add<TurretGun>(g =>
+        {
+            g.turret = turret;
+            g.gun = gun;
+        });
+        launcher.Child(RadarPing, new Vector3(0f, TurretPingHeight, 0f)).Tagged(GameTags.RadarTurret);
+        launcher.Add<ThreatMarker>(m =>
+        {
+            m.markerSprite = HudArt.ThreatTurret;
+            m.markerSize = TurretIconSize;
+        });
+        return turret;
     }
 
     private static void PostSoldiers(GameObject set, int count, GameObject bulletPrefab, ShotPool bulletPool)
@@ -123,7 +160,10 @@ public static class Defences
         return new Vector3(c.X + sx * along, 0f, c.Z + sz * kerb);
     }
 
-    /// <summary>A small figure in army green with a gun barrel, tagged so the gorilla can squash it.</summary>
+    /// <summary>
+    /// A soldier with helmet and rifle, tagged so the gorilla can squash it, who raises the rifle to aim and is
+    /// shown on the mini-map and, by a tagged point over his helmet, on the threat radar.
+    /// </summary>
     public static GameObject Soldier(Transform parent, GameObject bulletPrefab, ShotPool? bulletPool = null)
     {
         var go = parent.Child("Soldier").Tagged(GameTags.Human).With<CapsuleCollider>(capsule =>
@@ -132,16 +172,28 @@ public static class Defences
             capsule.height = SoldierHeight;
             capsule.center = new Vector3(0f, SoldierHeight / 2f, 0f);
         });
-        go.Child("Body", new Vector3(0f, SoldierHeight / 2f, 0f), localScale: new Vector3(SoldierRadius * 2f, SoldierHeight / 2f, SoldierRadius * 2f))
-            .WithMesh(PrimitiveMeshes.Get(PrimitiveType.Capsule), new Material("ArmyGreen", s_armyGreen));
-        var muzzle = go.Child("Muzzle", new Vector3(0.2f, 1.3f, SoldierRadius + 0.4f));
-        return go.With<EnemyAdvanced>(ai =>
+        var arms = SoldierModel.Build(go.Child("Model", Vector3.Zero, localScale: new Vector3(SoldierScale)).transform);
+        go.Child(RadarPing, new Vector3(0f, SoldierPingHeight, 0f)).Tagged(GameTags.RadarSoldier);
+        var ai = go.Add<EnemyAdvanced>(ai =>
         {
             ai.bulletPrefab = bulletPrefab;
             ai.bulletPool = bulletPool;
-            ai.muzzle = muzzle.transform;
+            ai.muzzle = arms.Find(SoldierModel.Rifle + "/" + SoldierModel.Muzzle);
+        });
+        go.Add<SoldierPose>(pose =>
+        {
+            pose.soldier = ai;
+            pose.arms = arms;
+        });
+        return go.With<ThreatMarker>(m =>
+        {
+            m.markerSprite = HudArt.ThreatSoldier;
+            m.markerSize = SoldierIconSize;
         });
     }
+
+    /// <summary>The child of a soldier or a launcher that the threat radar follows; it goes when they go.</summary>
+    public const string RadarPing = "RadarPing";
 
     private static GameObject TurretBulletTemplate(Transform root, GameObject impactEffect, ShotPool? impactPool) =>
         BulletLooks.Dress(Ball("TurretBullet", root, 0.5f, s_tracer), tracerLength: 8f, tracerWidth: 0.4f, flashSize: 3f)

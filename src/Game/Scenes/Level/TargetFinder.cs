@@ -8,7 +8,7 @@ namespace SkylineSmash.Game.Scenes.Level;
 
 /// <summary>
 /// Points the HUD's radars at the level: once the level's set of targets is switched on, every target
-/// gets a tagged point above it for the target radar, and both radars rescan. Targets are buildings that
+/// gets a tagged point above it for the target radar, and every radar rescans. Targets are buildings that
 /// keep their own tag for hits, so the radar follows a child of theirs, which goes when they go.
 /// </summary>
 public sealed class TargetFinder : Behaviour
@@ -20,6 +20,7 @@ public sealed class TargetFinder : Behaviour
 
     public UIRadarV3? targets;
     public UIRadarV3? launchers;
+    public UIRadarV3? soldiers;
     private bool scanned;
 
     // The first Update comes after every Start of the first frame, so the referee has switched the level's set on.
@@ -30,10 +31,9 @@ public sealed class TargetFinder : Behaviour
         scanned = true;
         foreach (var marker in FindObjectsOfType<MapMarker>())
             AddPing(marker.transform);
-        if (targets is not null && IsAlive(targets))
-            targets.UpdateMarkers();
-        if (launchers is not null && IsAlive(launchers))
-            launchers.UpdateMarkers();
+        foreach (var radar in (ReadOnlySpan<UIRadarV3?>)[targets, launchers, soldiers])
+            if (radar is not null && IsAlive(radar))
+                radar.UpdateMarkers();
     }
 
     private static void AddPing(Transform target)
