@@ -20,7 +20,7 @@ internal static class CommandLine
                               settings, else on with a GPU and off on a software renderer
                               such as llvmpipe)
           --shadows on|off    the sun's shadows for this run (default: the choice saved in
-                              the settings, else on with a GPU and off on a software renderer)
+                              the settings, else on)
           --help              show this text
 
         Capture (scripted, reproducible runs):

@@ -63,11 +63,10 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
                     return NativeLog.ReportNoDisplay("no window could be opened");
             }
         }
-        // On the processor the shadows' lookups cost more than the frame can spare in a busy moment.
-        quality.Load(defaultShadows: !software, defaultAntiAliasing: !software, options.Shadows, options.Msaa);
+        // Shadows are on by default even on the processor: the busiest moment keeps its frame rate with them,
+        // where the multisampled window would halve it.
+        quality.Load(defaultShadows: true, defaultAntiAliasing: !software, options.Shadows, options.Msaa);
         quality.antiAliasingShown = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
-        if (software && options.Shadows is null && !Platform.Prefs.HasKey(Platform.QualitySettings.ShadowsKey))
-            NativeLog.Record($"Shadows off: the renderer \"{driver}\" draws on the processor (--shadows on or the graphics settings turn them on).");
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
