@@ -1,18 +1,24 @@
 namespace SkylineSmash.Desktop.Tests;
 
-/// <summary>The sun's shadows in the window follow the command line over the saved choice.</summary>
-public sealed class ShadowWindowTests : IDisposable
+/// <summary>The window's shadows and anti-aliasing follow the command line over the saved choice.</summary>
+public sealed class GraphicsWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "skyline-shadow-tests-" + Guid.NewGuid().ToString("N"))).FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private PngReader.Picture Level(string name, int? savedShadows, params string[] more)
+    private string DataFolder(string name, string? savedKey = null, int saved = 0)
     {
         var data = Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
-        if (savedShadows is { } saved)
+        if (savedKey is not null)
             File.WriteAllText(Path.Combine(data, "prefs.json"),
-                $$"""{ "format": "skyline-smash-prefs", "version": 1, "entries": { "Shadows": { "int": {{saved}} } } }""");
+                $$"""{ "format": "skyline-smash-prefs", "version": 1, "entries": { "{{savedKey}}": { "int": {{saved}} } } }""");
+        return data;
+    }
+
+    private PngReader.Picture Level(string name, int? savedShadows, params string[] more)
+    {
+        var data = savedShadows is { } saved ? DataFolder(name, "Shadows", saved) : DataFolder(name);
         var png = Path.Combine(_dir, name + ".png");
         string[] args = ["--scene", "Level3", "--frames", "40", "--frame-time", "0.0166", "--screenshot", png, "--window", "1280x720", "--mute", "--data-dir", data, .. more];
         var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3), args);
@@ -48,5 +54,18 @@ public sealed class ShadowWindowTests : IDisposable
         Assert.True(Darker(on, off) > pixels / 50, $"--shadows on darkened only {Darker(on, off)} pixels.");
         Assert.True(Darker(saved, off) > pixels / 50, $"A saved choice of shadows darkened only {Darker(saved, off)} pixels.");
         Assert.True(Darker(overridden, off) < pixels / 1000, $"--shadows off over a saved choice still darkened {Darker(overridden, off)} pixels.");
+    }
+
+    [NeedsDisplayTheory]
+    [InlineData(1, null, "4x")]
+    [InlineData(1, "off", "off")]
+    [InlineData(0, "on", "4x")]
+    public void The_window_opens_with_the_saved_anti_aliasing_unless_the_command_line_says_otherwise(int saved, string? flag, string expected)
+    {
+        string[] args = ["--scene", "Level3", "--bench-render", "2", "--window", "1280x720", "--data-dir", DataFolder("aa", "AntiAliasing", saved)];
+        var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(4), flag is null ? args : [.. args, "--msaa", flag]);
+
+        Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
+        Assert.Contains($"anti-aliasing {expected};", output);
     }
 }
