@@ -68,4 +68,32 @@ public sealed class GraphicsWindowTests : IDisposable
         Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
         Assert.Contains($"anti-aliasing {expected};", output);
     }
+
+    private PngReader.Picture Menu(string name, string steps)
+    {
+        var png = Path.Combine(_dir, name + ".png");
+        var (code, output) = DisplayRunner.RunDesktop(TimeSpan.FromMinutes(3),
+            "--scene", "MainMenu", "--frames", "90", "--frame-time", "0.0166", "--screenshot", png, "--window", "1280x720", "--mute",
+            "--msaa", "off", "--data-dir", DataFolder(name), "--demo-input", steps);
+        Assert.True(code == 0, $"Exit code {code}. Output:\n{output}");
+        Assert.DoesNotContain("Anti-aliasing stays off", output);
+        return PngReader.Read(png);
+    }
+
+    [NeedsDisplayFact]
+    public void Anti_aliasing_turned_on_in_the_graphics_panel_smooths_the_edges_of_the_running_window()
+    {
+        const string open = "10:tap:SettingsButton;30:tap:GraphicsButton";
+        var plain = Menu("plain", open);
+        var smoothed = Menu("smoothed", open + ";50:tap:AntiAliasingButton");
+
+        // The scene left of the panel is drawn the same in both runs but for its edges.
+        var changed = 0;
+        for (var y = 0; y < plain.Height; y++)
+            for (var x = 0; x < 300; x++)
+                if (plain.Rgba[y * plain.Width + x] != smoothed.Rgba[y * plain.Width + x])
+                    changed++;
+        Assert.True(changed > 300, $"Only {changed} pixels left of the panel changed with anti-aliasing on.");
+        Assert.True(changed < 300 * plain.Height / 4, $"{changed} pixels left of the panel changed: more than edges.");
+    }
 }

@@ -27,6 +27,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     private ControlsOverlay? _controls;
     private AdOverlayView? _adView;
     private Renderer? _renderer;
+    private MsaaTarget? _antiAliasing;
     private NamedSoundService? _sound;
     private bool _inputHeldBack;
     private bool _screenshotRequested;
@@ -76,7 +77,9 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
             try
             {
                 using var renderer = new Renderer();
+                using var antiAliasing = new MsaaTarget(windowSamples: Raylib.IsWindowState(ConfigFlags.Msaa4xHint));
                 _renderer = renderer;
+                _antiAliasing = antiAliasing;
                 _input = new RaylibInputFeeder(_device);
                 _controls = new ControlsOverlay(renderer.Text);
                 _adView = new AdOverlayView(renderer.Text);
@@ -179,13 +182,19 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     {
         _sound!.Update();
         Raylib.BeginDrawing();
-        _renderer!.Draw(target);
+        // The player's choice of anti-aliasing takes effect from this frame on.
+        var quality = target.Rendering.quality;
+        _antiAliasing!.Begin(quality.antiAliasing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        quality.antiAliasingShown = _antiAliasing.Active;
+        _renderer!.Target = _antiAliasing.Current;
+        _renderer.Draw(target);
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The host's own texts follow the language the game saved, read through the engine being drawn.
         var language = Locale.Current;
         _controls!.Draw(screen, Now, target.ActiveScene, language);
         if (overlay is not null)
             _adView!.Draw(overlay, screen, Now, language);
+        _antiAliasing.End();
         if (_screenshotRequested)
             ScreenCapture.SavePng(ScreenCapture.NewPath(dataDir, DateTime.Now));
         _drawn++;

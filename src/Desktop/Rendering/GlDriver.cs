@@ -60,7 +60,7 @@ internal static unsafe class GlDriver
     }
 
     /// <summary>The GL function raylib loaded under an exported pointer of this name, or null.</summary>
-    private static void* RaylibFunction(string pointerName)
+    public static void* RaylibFunction(string pointerName)
     {
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
             && NativeLibrary.TryGetExport(raylib, pointerName, out var pointer)

@@ -74,6 +74,9 @@ internal sealed class Renderer : IDisposable
 
     public long LastShadowTriangleCount { get; private set; }
 
+    /// <summary>The framebuffer the frame is drawn into: 0 for the window, else a multisampled one (see <see cref="MsaaTarget"/>).</summary>
+    public uint Target { get; set; }
+
     /// <summary>Shadows on or off whatever the settings say (the render benchmark times both); null follows the settings.</summary>
     public bool? ShadowsOverride { get; set; }
 
@@ -110,7 +113,7 @@ internal sealed class Renderer : IDisposable
             var shadows = ShadowsFor(world, lighting);
             foreach (var camera in cameras)
             {
-                _scene.DrawCamera(camera, world, lighting, _frame, ShowColliders, shadows);
+                _scene.DrawCamera(camera, world, lighting, _frame, ShowColliders, shadows, Target);
                 LastShadowDrawCalls += _scene.LastShadowDrawCalls;
                 LastShadowInstanceCount += _scene.LastShadowInstanceCount;
                 LastShadowTriangleCount += _scene.LastShadowTriangleCount;

@@ -69,7 +69,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     public long LastShadowTriangleCount { get; private set; }
 
     /// <param name="shadows">The sun's shadow pass, when shadows are drawn for this camera; null for none.</param>
-    public void DrawCamera(P.Camera camera, P.RenderWorld world, in SceneLighting lighting, int frame, bool colliderOutlines, ShadowPass? shadows = null)
+    /// <param name="target">The framebuffer the frame is drawn into (0: the window), bound again after the shadow pass.</param>
+    public void DrawCamera(P.Camera camera, P.RenderWorld world, in SceneLighting lighting, int frame, bool colliderOutlines, ShadowPass? shadows = null, uint target = 0)
     {
         _frame = frame;
         LastDrawCalls = 0;
@@ -88,7 +89,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         var viewProjection = view.ViewProjection;
         if (shadows is not null && shader is not null)
         {
-            shadows.Draw(world, camera.cullingMask, view, lighting.SunDirection, meshes, frame);
+            shadows.Draw(world, camera.cullingMask, view, lighting.SunDirection, meshes, frame, target);
             LastShadowDrawCalls = shadows.LastDrawCalls;
             LastShadowInstanceCount = shadows.LastInstanceCount;
             LastShadowTriangleCount = shadows.LastTriangleCount;

@@ -75,8 +75,8 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     public long LastTriangleCount { get; private set; }
 
-    /// <summary>Draws the casters seen from the sun into the map and leaves the window's framebuffer bound.</summary>
-    public void Draw(P.RenderWorld world, int cullingMask, in CameraView view, Vector3 sunDirection, GpuMeshCache meshes, int frame)
+    /// <summary>Draws the casters seen from the sun into the map, then binds <paramref name="target"/> again (0: the window).</summary>
+    public void Draw(P.RenderWorld world, int cullingMask, in CameraView view, Vector3 sunDirection, GpuMeshCache meshes, int frame, uint target)
     {
         Frustum = ShadowFrustum.Fit(view, sunDirection, MapSize);
         Collect(world, cullingMask);
@@ -118,7 +118,10 @@ internal sealed unsafe class ShadowPass : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
-        Rlgl.DisableFramebuffer();
+        if (target == 0)
+            Rlgl.DisableFramebuffer();
+        else
+            Rlgl.EnableFramebuffer(target);
     }
 
     /// <summary>Opaque renderers that cast shadows, inside the box (toward the sun it reaches past the view to take in tall casters).</summary>

@@ -5,7 +5,7 @@ namespace SkylineSmash.Game.Frontend;
 
 /// <summary>
 /// The graphics panel: turns the sun's shadows and anti-aliasing on and off, saved for the next launch, and says
-/// so when anti-aliasing waits for a restart (the window takes it only when it opens).
+/// so while the window shows other anti-aliasing than the chosen (when the driver could not switch it while running).
 /// </summary>
 public sealed class GraphicsMenu : Behaviour
 {
@@ -32,6 +32,14 @@ public sealed class GraphicsMenu : Behaviour
     }
 
     protected override void OnEnable() => Show();
+
+    /// <summary>The host applies a new choice at its next frame: the note follows what it managed.</summary>
+    protected override void Update()
+    {
+        var waits = QualitySettings.current.antiAliasingNeedsRestart;
+        if (RestartNote is not null && RestartNote.activeSelf != waits)
+            RestartNote.SetActive(waits);
+    }
 
     private void Show()
     {
