@@ -31,11 +31,23 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     private readonly HashSet<uint> _texturesUsed = [];
     private int _frame;
 
-    private record struct Run(P.RenderBatch Batch, int First, int Count, float Nearest, bool PointLit);
+    /// <summary>How a renderer is lit beyond the sun and ambient: in reach of a point light, kept out of the sun's shadow.</summary>
+    [Flags]
+    private enum Lighting
+    {
+        Plain = 0,
+        PointLit = 1,
+        Unshadowed = 2,
+    }
 
-    private record struct Member(Matrix4x4 World, float Distance, bool PointLit);
+    private record struct Run(P.RenderBatch Batch, int First, int Count, float Nearest, Lighting Light)
+    {
+        public readonly bool PointLit => (Light & Lighting.PointLit) != 0;
+    }
 
-    private record struct Sorted(P.RenderBatch Batch, Matrix4x4 World, float Distance, bool PointLit);
+    private record struct Member(Matrix4x4 World, float Distance, Lighting Light);
+
+    private record struct Sorted(P.RenderBatch Batch, Matrix4x4 World, float Distance, Lighting Light);
 
 
     /// <summary>Instanced draw calls issued for the last camera (each batch part counts once).</summary>
@@ -221,6 +233,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         var frustum = new Frustum(view.ViewProjection);
         var eye = view.Position;
         var lights = shader is null ? default : shader.PointLights;
+        // Renderers that take no shadow get runs of their own only when there is a shadow to keep them out of.
+        var shadowed = shader is { Shadowed: true };
         foreach (var batch in world.batches)
         {
             var blend = batch.material?.blend ?? P.MaterialBlend.Opaque;
@@ -238,30 +252,33 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                 if (!frustum.Sees(worldCentre, worldRadius))
                     continue;
                 var distance = Vector3.DistanceSquared(worldCentre, eye);
-                var pointLit = lights.Length > 0 && Reaches(lights, worldCentre, worldRadius);
+                var light = lights.Length > 0 && Reaches(lights, worldCentre, worldRadius) ? Lighting.PointLit : Lighting.Plain;
+                if (shadowed && !r.receiveShadows)
+                    light |= Lighting.Unshadowed;
                 if (blend == P.MaterialBlend.Transparent)
                 {
                     if (transparentCount == _transparent.Length)
                         Array.Resize(ref _transparent, _transparent.Length * 2);
-                    _transparent[transparentCount++] = new Sorted(batch, m, distance, pointLit);
+                    _transparent[transparentCount++] = new Sorted(batch, m, distance, light);
                     continue;
                 }
                 if (members == _members.Length)
                     Array.Resize(ref _members, _members.Length * 2);
-                _members[members++] = new Member(m, distance, pointLit);
+                _members[members++] = new Member(m, distance, light);
             }
             if (members == 0)
                 continue;
-            // Members out of every light's reach first, then those in reach: two runs at most, each near to far.
-            _members.AsSpan(0, members).Sort(static (a, b) => a.PointLit != b.PointLit ? a.PointLit.CompareTo(b.PointLit) : a.Distance.CompareTo(b.Distance));
+            // Members out of every light's reach first, then those in reach (and those kept out of the shadow after
+            // the others): a run for each kind of lighting, each near to far.
+            _members.AsSpan(0, members).Sort(static (a, b) => a.Light != b.Light ? a.Light.CompareTo(b.Light) : a.Distance.CompareTo(b.Distance));
             var start = 0;
             while (start < members)
             {
-                var lit = _members[start].PointLit;
+                var lit = _members[start].Light;
                 var first = _instances.Count;
                 var nearest = _members[start].Distance;
                 var end = start;
-                for (; end < members && _members[end].PointLit == lit; end++)
+                for (; end < members && _members[end].Light == lit; end++)
                     _instances.Add(_members[end].World, White);
                 var run = new Run(batch, first, end - start, nearest, lit);
                 if (blend == P.MaterialBlend.Additive)
@@ -280,10 +297,10 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         {
             var item = _transparent[i];
             var index = _instances.Add(item.World, White);
-            if (_transparentRunCount > 0 && _transparentRuns[_transparentRunCount - 1] is var last && last.Batch == item.Batch && last.PointLit == item.PointLit)
+            if (_transparentRunCount > 0 && _transparentRuns[_transparentRunCount - 1] is var last && last.Batch == item.Batch && last.Light == item.Light)
                 _transparentRuns[_transparentRunCount - 1].Count++;
             else
-                Append(ref _transparentRuns, ref _transparentRunCount, new Run(item.Batch, index, 1, item.Distance, item.PointLit));
+                Append(ref _transparentRuns, ref _transparentRunCount, new Run(item.Batch, index, 1, item.Distance, item.Light));
             _transparent[i] = default;
         }
     }
@@ -315,7 +332,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             return;
         var material = batch.material;
         var texture = textures.Get(material?.mainTexture, _frame);
-        if (!shader!.SetMaterial(material, texture, blendKind, run.PointLit))
+        if (!shader!.SetMaterial(material, texture, blendKind, run.PointLit, (run.Light & Lighting.Unshadowed) == 0))
             return;
         _texturesUsed.Add(texture);
         LastInstanceCount += run.Count;

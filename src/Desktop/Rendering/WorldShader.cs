@@ -87,12 +87,13 @@ internal sealed unsafe class WorldShader : IDisposable
     /// Makes the right variant current, sets the material of the next draws and binds its texture to unit 0.
     /// <paramref name="pointLights"/> says whether the draws reach any point light; those that do not skip the
     /// per-pixel light loop altogether, which is most of a software rasteriser's time where a light is on.
+    /// <paramref name="receivesShadows"/> false keeps the draws out of the sun's shadow.
     /// </summary>
-    public bool SetMaterial(P.Material? material, uint textureId, int blendKind, bool pointLights)
+    public bool SetMaterial(P.Material? material, uint textureId, int blendKind, bool pointLights, bool receivesShadows = true)
     {
         var lit = material is not { unlit: true };
         // Added light throws no shadow of its own worth a lookup per pixel.
-        var shadows = lit && _shadow is not null && blendKind != 2;
+        var shadows = lit && receivesShadows && _shadow is not null && blendKind != 2;
         var key = Key(lit, lit ? _lighting.FogMode : 0, lit && pointLights ? _lightCount : 0, blendKind, material is { doubleSided: true }, shadows);
         var variant = VariantFor(key);
         if (variant is null)

@@ -4,16 +4,15 @@ using SkylineSmash.Platform;
 namespace SkylineSmash.Game.Frontend;
 
 /// <summary>
-/// The graphics panel: turns the sun's shadows and anti-aliasing on and off, saved for the next launch, and says
-/// so while the window shows other anti-aliasing than the chosen (when the driver could not switch it while running).
+/// The graphics panel: turns the sun's shadows and anti-aliasing on and off (saved for the next launch) and,
+/// under the buttons, says what the choices cost, or that anti-aliasing waits for a restart while the window
+/// shows other anti-aliasing than the chosen (when the driver could not switch it while running).
 /// </summary>
 public sealed class GraphicsMenu : Behaviour
 {
     public LocalizedText? ShadowsLabel;
     public LocalizedText? AntiAliasingLabel;
-
-    /// <summary>Shown while the chosen anti-aliasing differs from the window's.</summary>
-    public GameObject? RestartNote;
+    public LocalizedText? Note;
 
     public void ToggleShadows()
     {
@@ -36,9 +35,8 @@ public sealed class GraphicsMenu : Behaviour
     /// <summary>The host applies a new choice at its next frame: the note follows what it managed.</summary>
     protected override void Update()
     {
-        var waits = QualitySettings.current.antiAliasingNeedsRestart;
-        if (RestartNote is not null && RestartNote.activeSelf != waits)
-            RestartNote.SetActive(waits);
+        if (Note is not null && Note.phrase != NoteText())
+            Write(Note, NoteText());
     }
 
     private void Show()
@@ -46,8 +44,10 @@ public sealed class GraphicsMenu : Behaviour
         var quality = QualitySettings.current;
         Write(ShadowsLabel, quality.shadows ? Texts.ShadowsOn : Texts.ShadowsOff);
         Write(AntiAliasingLabel, quality.antiAliasing ? Texts.AntiAliasingOn : Texts.AntiAliasingOff);
-        RestartNote?.SetActive(quality.antiAliasingNeedsRestart);
+        Write(Note, NoteText());
     }
+
+    private static Phrase NoteText() => QualitySettings.current.antiAliasingNeedsRestart ? Texts.AppliesAfterRestart : Texts.GraphicsCost;
 
     private static void Write(LocalizedText? label, Phrase phrase)
     {

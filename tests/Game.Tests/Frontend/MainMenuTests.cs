@@ -166,7 +166,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_graphics_panel_turns_shadows_and_anti_aliasing_over_saves_both_and_says_when_a_restart_is_needed()
+    public void The_graphics_panel_turns_shadows_and_anti_aliasing_over_saves_both_and_says_while_a_restart_is_needed()
     {
         using var f = OpenMenu();
         var quality = QualitySettings.current;
@@ -176,7 +176,7 @@ public class MainMenuTests
         Assert.True(MenuFixture.Shown("GraphicsPanel"));
         Assert.False(MenuFixture.Shown("SettingPanel"));
         Assert.Equal(Texts.ShadowsOn.Text, MenuFixture.LabelOf("ShadowsButton"));
-        Assert.False(MenuFixture.Shown("RestartNote"));
+        Assert.Equal(Texts.GraphicsCost.Text, MenuFixture.Get<Text>("GraphicsNote").text);
 
         f.Click("ShadowsButton");
         Assert.False(quality.shadows);
@@ -187,9 +187,11 @@ public class MainMenuTests
         Assert.True(quality.antiAliasing);
         Assert.Equal(1, Prefs.GetInt(QualitySettings.AntiAliasingKey, -1));
         Assert.Equal(Texts.AntiAliasingOn.Text, MenuFixture.LabelOf("AntiAliasingButton"));
-        Assert.True(MenuFixture.Shown("RestartNote"));
-        f.Click("AntiAliasingButton");
-        Assert.False(MenuFixture.Shown("RestartNote"));
+        Assert.Equal(Texts.AppliesAfterRestart.Text, MenuFixture.Get<Text>("GraphicsNote").text);
+        // The window takes the choice at its next frame after all: the note goes back to the costs.
+        quality.antiAliasingShown = true;
+        f.Host.Step();
+        Assert.Equal(Texts.GraphicsCost.Text, MenuFixture.Get<Text>("GraphicsNote").text);
 
         // Escape (and the gamepad's B) goes back to the settings it came from.
         f.Key(KeyCode.Escape);

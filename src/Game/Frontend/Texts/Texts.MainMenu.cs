@@ -20,6 +20,7 @@ public static partial class Texts
     public static readonly Phrase ShadowsOff = new("阴影：关", "Shadows: off");
     public static readonly Phrase AntiAliasingOn = new("抗锯齿：开", "Anti-aliasing: on");
     public static readonly Phrase AntiAliasingOff = new("抗锯齿：关", "Anti-aliasing: off");
+    public static readonly Phrase GraphicsCost = new("关掉阴影和抗锯齿，较慢的电脑上画面更流畅。", "With shadows and anti-aliasing off, a slow computer runs smoother.");
     public static readonly Phrase AppliesAfterRestart = new("抗锯齿将在重新启动游戏后生效。", "Anti-aliasing changes when the game is restarted.");
     public static readonly Phrase MenuHint = new("方向键选择，回车确认，Esc 返回", "Arrows to choose, Enter to press, Esc to go back");
 }

@@ -130,9 +130,9 @@ public static class MainMenuScene
         graphics.ShadowsLabel = MenuScreen.LabelOf(shadows).GetComponent<LocalizedText>();
         var antiAliasing = card.Pill("AntiAliasingButton", Texts.AntiAliasingOff, HudIcon.Settings, HudStyle.Again, graphics.ToggleAntiAliasing, PanelButton);
         graphics.AntiAliasingLabel = MenuScreen.LabelOf(antiAliasing).GetComponent<LocalizedText>();
-        var note = card.Body(Texts.AppliesAfterRestart, gapBefore: 20f);
-        note.gameObject.name = "RestartNote";
-        graphics.RestartNote = note.gameObject;
+        var note = card.Body(Texts.GraphicsCost, gapBefore: 20f);
+        note.gameObject.name = "GraphicsNote";
+        graphics.Note = note.GetComponent<LocalizedText>();
         card.CloseButton("GraphicsCloseButton", back);
         return card.Finish();
     }
