@@ -172,7 +172,7 @@ internal sealed unsafe class WorldShader : IDisposable
     /// <summary>How far a looked-up point is moved off its face, in texels of the map: enough for faces slanted to the sun.</summary>
     public const float NormalOffsetTexels = 1.5f;
 
-    /// <summary>What the depth compared against the map is pulled toward the sun by (the map's depth runs 0..1 over some 400 units).</summary>
+    /// <summary>What the depth compared against the map is pulled toward the sun by (the map's depth runs 0..1 over some 210 units).</summary>
     public const float DepthBias = 0.0005f;
 
     private static int Key(bool lit, int fogMode, int pointLights, int blendKind, bool twoSided, bool shadows)

@@ -3,8 +3,7 @@ namespace SkylineSmash.Platform;
 /// <summary>
 /// The graphics choices of one engine: the sun's shadows and anti-aliasing. The host picks defaults that suit its
 /// graphics driver, takes the saved choice over them and a command line's over both; a change made in the game is
-/// saved. Shadows follow a change from the next frame; anti-aliasing lives in the window, so it follows only when
-/// a window opens.
+/// saved and followed from the host's next frame.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -17,13 +16,13 @@ public sealed class QualitySettings
     /// <summary>Whether the sun's shadows are drawn.</summary>
     public bool shadows { get; private set; } = true;
 
-    /// <summary>Whether anti-aliasing is chosen (what the next window opens with).</summary>
+    /// <summary>Whether anti-aliasing is chosen (what the window draws with, and what the next one opens with).</summary>
     public bool antiAliasing { get; private set; }
 
-    /// <summary>Whether the window on show has anti-aliasing (the host tells); null when nothing is shown.</summary>
+    /// <summary>Whether the window on show draws with anti-aliasing (the host tells each frame); null when nothing is shown.</summary>
     public bool? antiAliasingShown { get; set; }
 
-    /// <summary>True while the chosen anti-aliasing differs from the window's: it takes effect after a restart.</summary>
+    /// <summary>True while the chosen anti-aliasing differs from the window's (the driver could not switch it): it takes effect after a restart.</summary>
     public bool antiAliasingNeedsRestart => antiAliasingShown is { } shown && shown != antiAliasing;
 
     /// <summary>
@@ -43,7 +42,7 @@ public sealed class QualitySettings
         Prefs.SetInt(ShadowsKey, on ? 1 : 0);
     }
 
-    /// <summary>The player's choice: saved, and shown once a window opens with it.</summary>
+    /// <summary>The player's choice: applied and saved.</summary>
     public void SetAntiAliasing(bool on)
     {
         antiAliasing = on;
