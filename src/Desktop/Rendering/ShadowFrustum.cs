@@ -18,8 +18,21 @@ internal readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float Te
     /// <summary>How far toward the sun casters are looked for beyond the box: the city's tallest towers, seen along the sun.</summary>
     public const float CasterReach = 100f;
 
+    /// <summary>How far the camera's focus may drift from the box's centre before the box follows it.</summary>
+    public const float Drift = 3f;
+
     public static ShadowFrustum Fit(in CameraView view, Vector3 sunDirection, int mapSize) =>
-        Around(view.Position + view.Forward * FocusDistance, Radius, sunDirection, mapSize);
+        Around(Focus(view), Radius, sunDirection, mapSize);
+
+    /// <summary>The point the box is centred on for a camera.</summary>
+    public static Vector3 Focus(in CameraView view) => view.Position + view.Forward * FocusDistance;
+
+    /// <summary>
+    /// The centre a box follows the camera's focus with: it stays where it is while the focus is within
+    /// <see cref="Drift"/> of it, so a shaking or slowly moving camera keeps the same box (and the map drawn for it).
+    /// </summary>
+    public static Vector3 Follow(Vector3 centre, Vector3 focus) =>
+        Vector3.DistanceSquared(centre, focus) <= Drift * Drift ? centre : focus;
 
     /// <summary>A box of half-width <paramref name="radius"/> around <paramref name="centre"/>, looking along the sun.</summary>
     public static ShadowFrustum Around(Vector3 centre, float radius, Vector3 sunDirection, int mapSize)
