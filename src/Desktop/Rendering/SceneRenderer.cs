@@ -125,7 +125,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
 
         shader?.BeginCamera(viewProjection, view.Position, lighting, world.lights,
             shadows is null ? null : shadows.Frustum, shadows is null ? 0 : shadows.DepthTexture);
-        Collect(world, camera.cullingMask, view);
+        Collect(world, camera.cullingMask, view, shadows?.Frustum);
         _instances.Upload();
         Record?.BeginCamera(new RecordedCamera(x, y, w, h, clearFlags, clearColor, viewProjection, view.Position, lighting,
             shader is null ? [] : shader.PointLights.ToArray(), shader is null ? [] : shader.PointLightColors.ToArray(), _instances.Instances.ToArray()));
@@ -224,7 +224,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     /// whose bounds lie outside the view are left out; opaque ones go near to far, within a batch and batch by batch
     /// (by its nearest member), so the depth test rejects hidden surfaces before they are shaded.
     /// </summary>
-    private void Collect(P.RenderWorld world, int cullingMask, in CameraView view)
+    private void Collect(P.RenderWorld world, int cullingMask, in CameraView view, ShadowFrustum? shadowBox)
     {
         _instances.Clear();
         _opaqueCount = _additiveCount = _transparentRunCount = 0;
@@ -253,7 +253,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                     continue;
                 var distance = Vector3.DistanceSquared(worldCentre, eye);
                 var light = lights.Length > 0 && Reaches(lights, worldCentre, worldRadius) ? Lighting.PointLit : Lighting.Plain;
-                if (shadowed && !r.receiveShadows)
+                // Beyond the sides of the shadow box the sun is never shadowed: no lookup there either.
+                if (shadowed && (!r.receiveShadows || shadowBox is { } box && box.Misses(worldCentre, worldRadius)))
                     light |= Lighting.Unshadowed;
                 if (blend == P.MaterialBlend.Transparent)
                 {

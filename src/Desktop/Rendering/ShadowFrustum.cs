@@ -21,6 +21,9 @@ internal readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float Te
     /// <summary>How far the camera's focus may drift from the box's centre before the box follows it.</summary>
     public const float Drift = 3f;
 
+    /// <summary>More than a lookup's offset off its face, in world units.</summary>
+    public const float LookupMargin = 1f;
+
     public static ShadowFrustum Fit(in CameraView view, Vector3 sunDirection, int mapSize) =>
         Around(Focus(view), Radius, sunDirection, mapSize);
 
@@ -33,6 +36,20 @@ internal readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float Te
     /// </summary>
     public static Vector3 Follow(Vector3 centre, Vector3 focus) =>
         Vector3.DistanceSquared(centre, focus) <= Drift * Drift ? centre : focus;
+
+    /// <summary>
+    /// Whether a sphere lies wholly beyond the box's sides (seen along the sun), where the map has nothing to say.
+    /// The margin takes in the offset along the normal that lookups are made from.
+    /// </summary>
+    public bool Misses(Vector3 centre, float radius)
+    {
+        var clip = Vector3.Transform(centre, ViewProjection);
+        var m = ViewProjection;
+        // Both sides scale alike: world units to the box's -1..1 across it.
+        var scale = new Vector3(m.M11, m.M21, m.M31).Length();
+        var reach = (radius + LookupMargin) * scale;
+        return MathF.Abs(clip.X) - reach >= 1f || MathF.Abs(clip.Y) - reach >= 1f;
+    }
 
     /// <summary>A box of half-width <paramref name="radius"/> around <paramref name="centre"/>, looking along the sun.</summary>
     public static ShadowFrustum Around(Vector3 centre, float radius, Vector3 sunDirection, int mapSize)
