@@ -210,11 +210,14 @@ internal sealed unsafe class BareMeshPass : IDisposable
             Vec3(_ambient, l.AmbientColor);
             Vec3(_eye, camera.Eye);
             Vec3(_fogColor, l.FogColor);
-            Vec3(_fog, new Vector3(l.FogStart, 1f / Math.Max(l.FogEnd - l.FogStart, 0.0001f), l.FogDensity));
+            Vec3(_fog, WorldShader.FogUniform(l));
             if (camera.PointLights.Length == 0)
                 return;
-            fixed (Vector4* p = camera.PointLights)
-                Rlgl.SetUniform(_lights, p, (int)ShaderUniformDataType.Vec4, camera.PointLights.Length);
+            var lights = new Vector4[camera.PointLights.Length];
+            for (var i = 0; i < lights.Length; i++)
+                lights[i] = WorldShader.InverseRange(camera.PointLights[i]);
+            fixed (Vector4* p = lights)
+                Rlgl.SetUniform(_lights, p, (int)ShaderUniformDataType.Vec4, lights.Length);
             fixed (Vector3* c = camera.PointLightColors)
                 Rlgl.SetUniform(_lightColors, c, (int)ShaderUniformDataType.Vec3, camera.PointLightColors.Length);
         }
@@ -281,7 +284,7 @@ internal sealed unsafe class BareMeshPass : IDisposable
         uniform vec3 eye;
         uniform vec3 fogColor;
         uniform vec3 fog;  // start, 1 / (end - start), density
-        uniform vec4 lights[8];
+        uniform vec4 lights[8];  // position, 1 / range
         uniform vec3 lightColors[8];
         out vec4 result;
         void main()
@@ -303,7 +306,7 @@ internal sealed unsafe class BareMeshPass : IDisposable
             {
                 vec3 d = lights[i].xyz - position;
                 float r = length(d);
-                float f = clamp(1.0 - r / max(lights[i].w, 0.001), 0.0, 1.0);
+                float f = clamp(1.0 - r * lights[i].w, 0.0, 1.0);
                 l += lightColors[i] * (f * f) * max(dot(n, d / max(r, 0.0001)), 0.0);
             }
         #endif

@@ -109,10 +109,9 @@ internal static class WorldShaderSource
         uniform vec3 emission;
 
         uniform vec3 fogColor;
-        uniform vec3 fogParams;     // start, end, density
+        uniform vec3 fogParams;     // start, 1 / (end - start), density
         uniform vec3 viewPosition;
-        uniform int pointLightCount;
-        uniform vec4 pointLights[8];      // position, range
+        uniform vec4 pointLights[8];      // position, 1 / range
         uniform vec3 pointLightColors[8]; // colour times intensity
 
         out vec4 finalColor;
@@ -171,7 +170,7 @@ internal static class WorldShaderSource
             {
                 vec3 toLight = pointLights[i].xyz - fragWorldPosition;
                 float d = length(toLight);
-                float fade = clamp(1.0 - d / max(pointLights[i].w, 0.001), 0.0, 1.0);
+                float fade = clamp(1.0 - d * pointLights[i].w, 0.0, 1.0);
                 light += pointLightColors[i] * (fade * fade) * max(dot(normal, toLight / max(d, 0.0001)), 0.0);
             }
         #endif
@@ -179,7 +178,7 @@ internal static class WorldShaderSource
         #if FOG_MODE > 0
             float distance = length(fragWorldPosition - viewPosition);
         #if FOG_MODE == 1
-            float fog = clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            float fog = clamp((distance - fogParams.x) * fogParams.y, 0.0, 1.0);
         #elif FOG_MODE == 2
             float fog = 1.0 - exp(-fogParams.z * distance);
         #else
