@@ -88,6 +88,8 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
     {
         var record = new MeshPassRecord();
         renderer.MeshesOnly = true;
+        // Recorded as the mesh passes are timed: without shadows.
+        renderer.ShadowsOverride = false;
         renderer.Scene.Record = record;
         Raylib.BeginDrawing();
         renderer.Draw(engine);

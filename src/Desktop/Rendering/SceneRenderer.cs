@@ -242,6 +242,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             var centre = mesh.boundsCenter;
             var radius = mesh.boundsSize.Length() * 0.5f;
             var members = 0;
+            var missesBox = true;
             foreach (var r in batch.renderers)
             {
                 if (!everyLayer && (cullingMask & (1 << r.gameObject.layer)) == 0)
@@ -253,9 +254,9 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                     continue;
                 var distance = Vector3.DistanceSquared(worldCentre, eye);
                 var light = lights.Length > 0 && Reaches(lights, worldCentre, worldRadius) ? Lighting.PointLit : Lighting.Plain;
-                // Beyond the sides of the shadow box the sun is never shadowed: no lookup there either.
-                if (shadowed && (!r.receiveShadows || shadowBox is { } box && box.Misses(worldCentre, worldRadius)))
+                if (shadowed && !r.receiveShadows)
                     light |= Lighting.Unshadowed;
+                missesBox &= shadowBox is { } box && box.Misses(worldCentre, worldRadius);
                 if (blend == P.MaterialBlend.Transparent)
                 {
                     if (transparentCount == _transparent.Length)
@@ -269,6 +270,11 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             }
             if (members == 0)
                 continue;
+            // Beyond the sides of the shadow box the sun is never shadowed: a batch wholly out there skips the
+            // lookup. Decided for the whole batch, so it never costs an extra draw.
+            if (shadowed && missesBox)
+                for (var i = 0; i < members; i++)
+                    _members[i].Light |= Lighting.Unshadowed;
             // Members out of every light's reach first, then those in reach (and those kept out of the shadow after
             // the others): a run for each kind of lighting, each near to far.
             _members.AsSpan(0, members).Sort(static (a, b) => a.Light != b.Light ? a.Light.CompareTo(b.Light) : a.Distance.CompareTo(b.Distance));
