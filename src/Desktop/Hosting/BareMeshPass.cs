@@ -7,7 +7,7 @@ namespace SkylineSmash.Desktop.Hosting;
 
 /// <summary>
 /// The render benchmark's baseline: a recorded frame's mesh draws replayed with as little as drawing them takes.
-/// The instances are uploaded once, with no tint to unpack; each draw points at its run, sets its material only
+/// The instances are uploaded once; each draw points at its run, sets its material only
 /// when it changes and issues the very call the renderer issued, with the same vertex arrays and textures. The
 /// shader is the least that lights them the same way: the sun and ambient per vertex, the point lights and fog
 /// per pixel only where the renderer used them. No culling, sorting, collecting or per-frame upload.
@@ -22,17 +22,10 @@ internal sealed unsafe class BareMeshPass : IDisposable
     {
         foreach (var camera in record.Cameras)
         {
-            var clean = new Matrix4x4[Math.Max(1, camera.Instances.Length)];
-            for (var i = 0; i < camera.Instances.Length; i++)
-            {
-                var m = camera.Instances[i];
-                m.M14 = m.M24 = m.M34 = 0f;
-                m.M44 = 1f;
-                clean[i] = m;
-            }
+            var instances = camera.Instances.Length > 0 ? camera.Instances : [Matrix4x4.Identity];
             uint buffer;
-            fixed (Matrix4x4* data = clean)
-                buffer = Rlgl.LoadVertexBuffer(data, clean.Length * sizeof(Matrix4x4), false);
+            fixed (Matrix4x4* data = instances)
+                buffer = Rlgl.LoadVertexBuffer(data, instances.Length * sizeof(Matrix4x4), false);
             _cameras.Add((camera, buffer));
             foreach (var d in camera.Draws)
                 ProgramFor(Key(d, camera.Lighting, camera.PointLights.Length));

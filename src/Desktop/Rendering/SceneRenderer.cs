@@ -15,8 +15,6 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     private const int Transparent = 1;
     private const int Additive = 2;
 
-    private static readonly Vector4 White = Vector4.One;
-
     private readonly InstanceBuffer _instances = new();
     private readonly SkyPainter _sky = new();
     private readonly ColliderOutlineDrawer _outlines = new();
@@ -286,7 +284,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                 var nearest = _members[start].Distance;
                 var end = start;
                 for (; end < members && _members[end].Light == lit; end++)
-                    _instances.Add(_members[end].World, White);
+                    _instances.Add(_members[end].World);
                 var run = new Run(batch, first, end - start, nearest, lit);
                 if (blend == P.MaterialBlend.Additive)
                     Append(ref _additive, ref _additiveCount, run);
@@ -303,7 +301,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         for (var i = 0; i < transparentCount; i++)
         {
             var item = _transparent[i];
-            var index = _instances.Add(item.World, White);
+            var index = _instances.Add(item.World);
             if (_transparentRunCount > 0 && _transparentRuns[_transparentRunCount - 1] is var last && last.Batch == item.Batch && last.Light == item.Light)
                 _transparentRuns[_transparentRunCount - 1].Count++;
             else

@@ -14,8 +14,6 @@ internal sealed unsafe class ShadowPass : IDisposable
 {
     public const int MapSize = 1024;
 
-    private static readonly Vector4 White = Vector4.One;
-
     /// <summary>Frames a caster must hold still before it goes into the kept map.</summary>
     public const int StillFrames = 30;
 
@@ -270,7 +268,7 @@ internal sealed unsafe class ShadowPass : IDisposable
             ref var e = ref _entries[i];
             if (!all && (movers ? e.Kept : !e.Still))
                 continue;
-            var index = _instances.Add(e.World, White);
+            var index = _instances.Add(e.World);
             if (batch == e.Batch)
             {
                 _runs[_runCount - 1].Count++;
@@ -364,13 +362,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         uniform mat4 lightViewProjection;
         void main()
         {
-            // The fourth column carries the instance tint (see InstanceBuffer); the depth needs none of it.
-            mat4 model = instanceTransform;
-            model[0][3] = 0.0;
-            model[1][3] = 0.0;
-            model[2][3] = 0.0;
-            model[3][3] = 1.0;
-            gl_Position = lightViewProjection * (model * vec4(vertexPosition, 1.0));
+            gl_Position = lightViewProjection * (instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
 

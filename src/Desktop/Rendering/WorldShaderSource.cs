@@ -44,11 +44,6 @@ internal static class WorldShaderSource
         void main()
         {
             mat4 model = instanceTransform;
-            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            model[0][3] = 0.0;
-            model[1][3] = 0.0;
-            model[2][3] = 0.0;
-            model[3][3] = 1.0;
 
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragWorldPosition = world.xyz;
@@ -58,7 +53,7 @@ internal static class WorldShaderSource
             fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
             // Engine texture coordinates start at the bottom of the picture; its rows are uploaded from the top.
             fragTexCoord = vec2(vertexTexCoord.x * textureScale.x, 1.0 - vertexTexCoord.y * textureScale.y);
-            fragColor = vertexColor * tint;
+            fragColor = vertexColor;
         #ifdef LIT
             // Faces turned up get a little more of the sky than faces turned down.
             vec3 n = normalize(fragNormal);
