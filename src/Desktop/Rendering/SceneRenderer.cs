@@ -23,6 +23,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     private Run[] _transparentRuns = new Run[16];
     private Sorted[] _transparent = new Sorted[64];
     private Member[] _members = new Member[64];
+    private long[] _memberKeys = new long[64];
     private int _opaqueCount;
     private int _additiveCount;
     private int _transparentRunCount;
@@ -263,19 +264,28 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                     continue;
                 }
                 if (members == _members.Length)
+                {
                     Array.Resize(ref _members, _members.Length * 2);
+                    Array.Resize(ref _memberKeys, _members.Length);
+                }
                 _members[members++] = new Member(m, distance, light);
             }
             if (members == 0)
                 continue;
             // Beyond the sides of the shadow box the sun is never shadowed: a batch wholly out there skips the
             // lookup. Decided for the whole batch, so it never costs an extra draw.
-            if (shadowed && missesBox)
-                for (var i = 0; i < members; i++)
-                    _members[i].Light |= Lighting.Unshadowed;
             // Members out of every light's reach first, then those in reach (and those kept out of the shadow after
-            // the others): a run for each kind of lighting, each near to far.
-            _members.AsSpan(0, members).Sort(static (a, b) => a.Light != b.Light ? a.Light.CompareTo(b.Light) : a.Distance.CompareTo(b.Distance));
+            // the others): a run for each kind of lighting, each near to far. Sorted by one key of both (a
+            // distance's bits order like the distance, as it is never negative): no delegate call and no boxed
+            // enum per comparison.
+            for (var i = 0; i < members; i++)
+            {
+                ref var member = ref _members[i];
+                if (shadowed && missesBox)
+                    member.Light |= Lighting.Unshadowed;
+                _memberKeys[i] = (long)member.Light << 32 | (uint)BitConverter.SingleToInt32Bits(member.Distance);
+            }
+            _memberKeys.AsSpan(0, members).Sort(_members.AsSpan(0, members));
             var start = 0;
             while (start < members)
             {
