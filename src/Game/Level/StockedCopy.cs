@@ -22,6 +22,7 @@ public sealed class StockedCopy : Behaviour
     private Animation[] _clips = [];
     private int _takenFrame = -1;
     private bool _armed;
+    private bool _used;
 
     /// <summary>True when the copy comes back to its stock after playing.</summary>
     public bool Recycles { get; private set; }
@@ -55,9 +56,12 @@ public sealed class StockedCopy : Behaviour
             Restore(transform, _template.transform);
             foreach (var timer in _timers)
                 timer.gameObject.SetActive(true);
-            // A new copy's clips start on its first Start, in the next frame; these wait for the same frame.
-            foreach (var clip in _clips)
-                clip.enabled = false;
+            // A new copy's clips start on their first Start, in the next frame; a copy used before holds its
+            // clips back to the same frame (switched on again, they would start at once).
+            if (_used)
+                foreach (var clip in _clips)
+                    clip.enabled = false;
+            _used = true;
             _takenFrame = Time.frameCount;
             _armed = false;
         }
