@@ -40,6 +40,25 @@ public sealed class ShotPool : Pool
             Destroy(copy);
     }
 
+    private bool _filled;
+
+    // The first rounds are made as the level switches on, which is part of its load, rather than in its
+    // first frame.
+    protected override void Awake()
+    {
+        if (m_ItemPrefab is null || !IsAlive(m_ItemPrefab))
+            return;
+        for (var i = 0; i < m_InitCount; i++)
+            CreateOne();
+        _filled = true;
+    }
+
+    protected override void Start()
+    {
+        if (!_filled)
+            base.Start();
+    }
+
     protected override PoolObject CreateOne()
     {
         if (m_ItemPrefab?.GetComponent<PoolObject>() is not null and not PooledShot)
