@@ -50,6 +50,8 @@ public static class Level3Scene
         BuildImpactKit(templatesRoot.transform);
         var stock = EffectStockKit.Build(templates, glass);
         yield return 0.1f;
+        foreach (var share in HudArtWarmUp.Paint())
+            yield return 0.1f + 0.4f * share;
 
         var city = CityBuilder.Build(null);
         Creatures.Populate(city.Root.transform);
