@@ -47,6 +47,29 @@ public class ShotPoolTests
         Assert.Empty(level.Host.Engine.TakeScriptErrors());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_pool_set_up_before_it_wakes_is_full_then_and_its_first_frames_add_nothing(byte copies)
+    {
+        using var host = new EngineHost();
+        var round = new GameObject("Round");
+        round.SetActive(false);
+        round.AddComponent<RecycleTime>();
+        round.AddComponent<PooledShot>();
+        var holder = new GameObject("RoundPool");
+        holder.SetActive(false);
+        var pool = holder.AddComponent<ShotPool>();
+        pool.m_ItemPrefab = round;
+        pool.m_InitCount = copies;
+
+        holder.SetActive(true);
+        Assert.Equal(copies, pool.List_Object.Count);
+        host.Step(3);
+        Assert.Equal(copies, pool.List_Object.Count);
+        Assert.Equal(copies, pool.transform.childCount);
+    }
+
     [Fact]
     public void A_long_gunfight_in_the_city_makes_no_new_rounds_or_impacts()
     {
