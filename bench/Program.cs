@@ -8,10 +8,11 @@ namespace SkylineSmash.Bench;
 /// `dotnet run -c Release --project bench -- frames` runs the quick frame-cost and allocation check;
 /// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update;
 /// `dotnet run -c Release --project bench -- ragdolls` the frame costs of the shooter and ragdoll samples;
+/// `-- ragdollbytes` where the bytes of the ragdolls' settling frames go;
 /// `-- menus` the allocation check of the front end's screens; `-- fight` that of a gunfight in the city;
 /// `-- towerdefence` the frame cost of the tower-defence stress level;
 /// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it;
-/// `-- loadtimes` times its first and later loads; `-- debris` the frame cost of the city level with 200
+/// `-- loadtimes` times its first and later loads; `-- damage` counts the draws lasting damage adds; `-- tagtoggles` switches all of it off and on through the tag index; `-- debris` the frame cost of the city level with 200
 /// pieces of wreckage flying.
 /// </summary>
 public static class Program
@@ -24,6 +25,8 @@ public static class Program
             return TowerDefenceFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 1200);
         if (args.Length > 0 && args[0] == "debris")
             return DebrisFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 300);
+        if (args.Length > 0 && args[0] == "damage")
+            return DamageDraws.Run();
         if (args.Length > 0 && args[0] == "menus")
             return MenuFrames.Run();
         if (args.Length > 0 && args[0] == "frames")
@@ -32,8 +35,12 @@ public static class Program
             return RadarBench.Quick();
         if (args.Length > 0 && args[0] == "ragdolls")
             return RagdollBench.Quick();
+        if (args.Length > 0 && args[0] == "ragdollbytes")
+            return RagdollStepBytes.Run(args.Length > 1 ? int.Parse(args[1]) : 200);
         if (args.Length > 0 && args[0] == "lookups")
             return SceneBench.Lookups();
+        if (args.Length > 0 && args[0] == "tagtoggles")
+            return TagToggleBench.Run(args.Length > 1 ? int.Parse(args[1]) : 50);
         if (args.Length > 0 && args[0] == "loadtimes")
             return SceneBench.LoadTimes();
         if (args.Length > 0 && args[0] == "reloads")

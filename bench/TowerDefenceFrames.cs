@@ -64,7 +64,33 @@ public static class TowerDefenceFrames
         Console.WriteLine($"simulation ms per frame: mean {times.Average():0.000}  p50 {times[frames / 2]:0.000}  p95 {times[(int)(frames * 0.95)]:0.000}  max {times[^1]:0.000}");
         Console.WriteLine($"steady frames: {steadyFrames}, {(steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames):0.#} bytes allocated per frame");
         Console.WriteLine($"frames with a shot or an object made or removed, and the frame after: {busyFrames}, {(busyFrames == 0 ? 0 : (double)busyBytes / busyFrames):0} bytes allocated per frame");
+        Churn(host, frames * 4);
         return 0;
+    }
+
+    /// <summary>
+    /// The waves after the first: runners come out, fall or arrive, and the next wave comes out of the same
+    /// pools. Measured after two such waves have run, so the pools and the effects' buffers have grown.
+    /// </summary>
+    private static void Churn(EngineHost host, int frames)
+    {
+        host.StepUntil("the third wave out", () => PlayerStats.Rounds >= 3, 60 * 200);
+        var rounds = PlayerStats.Rounds;
+        var money = PlayerStats.Money;
+        var lives = PlayerStats.Lives;
+        var enemies = GameObject.FindGameObjectsWithTag("Enemy").Length;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            host.Engine.RunFrame(1f / 60f);
+            host.Sound.Sounds.Clear();
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var worth = host.ActiveScene.roots.Select(r => r.GetComponentInChildren<WaveSpawner>()).First(w => w is not null)!.waves[^1].enemy!.GetComponent<EnemyTurret>()!.worth;
+        var killed = (PlayerStats.Money - money) / worth;
+        var arrived = lives - PlayerStats.Lives;
+        var spawned = killed + arrived + GameObject.FindGameObjectsWithTag("Enemy").Length - enemies;
+        Console.WriteLine($"waves of runners: {frames} frames, {PlayerStats.Rounds - rounds} waves started, {spawned} enemies out, {killed} killed, {arrived} arrived: {(double)bytes / frames:0.#} bytes allocated per frame");
     }
 
     private static int Count<T>(EngineHost host) where T : Component

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using SkylineSmash.Desktop.Ui;
+using SkylineSmash.Game.Frontend;
 
 namespace SkylineSmash.Desktop.Ads;
 
-/// <summary>Draws the current ad screen over everything, in raylib's window space.</summary>
+/// <summary>Draws the current ad screen over everything, in raylib's window space, in the player's language.</summary>
 internal sealed class AdOverlayView(TextDrawer text)
 {
     private static readonly Color Ink = new(32, 38, 52, 255);
@@ -13,7 +14,7 @@ internal sealed class AdOverlayView(TextDrawer text)
     private static readonly Color Paper = new(250, 248, 242, 255);
     private static readonly string[] Seconds = Enumerable.Range(0, 11).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
-    public void Draw(AdOverlay overlay, Vector2 screen, double now)
+    public void Draw(AdOverlay overlay, Vector2 screen, double now, Language language)
     {
         if (overlay.Current is not { } ad)
             return;
@@ -22,26 +23,25 @@ internal sealed class AdOverlayView(TextDrawer text)
         {
             case AdKind.BlackScreen:
             case AdKind.WhiteScreen:
-                DrawFade(ad.Kind == AdKind.BlackScreen, screen, (float)overlay.FadeStrength(now), (float)overlay.FadeLabelStrength(now));
+                DrawFade(ad.Kind == AdKind.BlackScreen, screen, (float)overlay.FadeStrength(now), (float)overlay.FadeLabelStrength(now), language);
                 break;
             case AdKind.RewardedVideo:
-                DrawVideo(overlay, card, now);
+                DrawVideo(overlay, card, now, language);
                 break;
             case AdKind.Box:
                 Dim(screen, 120);
-                DrawCard(card, "Sponsored", "Box advert", "A small local stand-in for a box ad. Nothing is downloaded and nothing is tracked.", 22f);
+                DrawCard(card, Texts.AdBoxTag.In(language), Texts.AdBoxTitle.In(language), Texts.AdBoxBody.In(language), 22f);
                 break;
             case AdKind.Interstitial:
                 Dim(screen, 190);
-                DrawCard(card, "Advertisement", "Skyline Smash — sample advert",
-                    "This full-screen card stands in for an interstitial ad. It is drawn by the game itself; no network is used.", 28f);
+                DrawCard(card, Texts.AdInterstitialTag.In(language), Texts.AdInterstitialTitle.In(language), Texts.AdInterstitialBody.In(language), 28f);
                 DrawBanner(new Vector4(card.X + 32f, card.Y + 270f, card.Z - 64f, card.W - 360f), overlay.Elapsed(now));
-                Label("Close it with the button or Escape.", card.X + 32f, card.Y + card.W - 56f, 24f, Muted);
+                Label(Texts.AdInterstitialClose.In(language), card.X + 32f, card.Y + card.W - 56f, 24f, Muted);
                 break;
             default:
                 Dim(screen, 190);
                 var (title, body) = PageText(ad.Kind);
-                DrawCard(card, "Information", title, body, 22f);
+                DrawCard(card, Texts.PageTag.In(language), title.In(language), body.In(language), 22f);
                 break;
         }
         if (overlay.HasCloseButton)
@@ -49,7 +49,7 @@ internal sealed class AdOverlayView(TextDrawer text)
     }
 
     /// <summary>A veil that rises and falls within a fraction of a second, labelled while it is strong enough to read.</summary>
-    private void DrawFade(bool black, Vector2 screen, float strength, float labelStrength)
+    private void DrawFade(bool black, Vector2 screen, float strength, float labelStrength, Language language)
     {
         // Never quite opaque: the game stays faintly visible through the brightest moment.
         var veil = (byte)(Math.Clamp(strength, 0f, 1f) * 230f);
@@ -59,10 +59,10 @@ internal sealed class AdOverlayView(TextDrawer text)
             return;
         var ink = black ? new Color((byte)235, (byte)235, (byte)235, inkAlpha) : new Color((byte)20, (byte)20, (byte)20, inkAlpha);
         var box = new Vector4(0f, screen.Y * 0.5f - 30f, screen.X, 60f);
-        text.DrawInBox(black ? "Advertisement (black screen)" : "Advertisement (white screen)", 34f, box, 1, 1, false, false, 1f, ink, true);
+        text.DrawInBox((black ? Texts.AdBlackScreen : Texts.AdWhiteScreen).In(language), 34f, box, 1, 1, false, false, 1f, ink, true);
     }
 
-    private void DrawVideo(AdOverlay overlay, Vector4 card, double now)
+    private void DrawVideo(AdOverlay overlay, Vector4 card, double now, Language language)
     {
         Raylib.DrawRectangle(0, 0, (int)card.Z, (int)card.W, new Color(12, 14, 20, 255));
         // The "video": slow diagonal bands in the middle of the screen.
@@ -78,17 +78,17 @@ internal sealed class AdOverlayView(TextDrawer text)
         }
         Raylib.EndScissorMode();
         Raylib.DrawRectangleLinesEx(new Rectangle(frame.X, frame.Y, frame.Z, frame.W), 2f, new Color(255, 255, 255, 60));
-        text.DrawInBox("Rewarded video (local stand-in)", 30f, new Vector4(frame.X, frame.Y + frame.W * 0.5f - 20f, frame.Z, 40f), 1, 1, false, false, 1f, Color.White, true);
+        text.DrawInBox(Texts.AdVideo.In(language), 30f, new Vector4(frame.X, frame.Y + frame.W * 0.5f - 20f, frame.Z, 40f), 1, 1, false, false, 1f, Color.White, true);
 
         var progress = (float)overlay.VideoProgress(now);
         var bar = new Rectangle(frame.X, frame.Y + frame.W + 40f, frame.Z, 16f);
         Raylib.DrawRectangleRounded(bar, 1f, 8, new Color(255, 255, 255, 40));
         Raylib.DrawRectangleRounded(bar with { Width = Math.Max(bar.Height, bar.Width * progress) }, 1f, 8, Accent);
         var left = (int)Math.Ceiling(AdOverlay.VideoSeconds * (1.0 - progress));
-        const string rewardIn = "Reward in ";
+        var rewardIn = Texts.AdVideoRewardIn.In(language);
         Label(rewardIn, bar.X, bar.Y + 32f, 26f, new Color(220, 220, 220, 255));
         Label(Seconds[Math.Clamp(left, 0, 10)], bar.X + text.Measure(rewardIn, 26f), bar.Y + 32f, 26f, Accent);
-        Label("Closing now forfeits the reward.", bar.X, bar.Y + 72f, 20f, new Color(150, 150, 160, 255));
+        Label(Texts.AdVideoForfeit.In(language), bar.X, bar.Y + 72f, 20f, new Color(150, 150, 160, 255));
     }
 
     /// <summary>The "picture" of the advert: a skyline against a sunset, drawn with rectangles.</summary>
@@ -135,17 +135,10 @@ internal sealed class AdOverlayView(TextDrawer text)
 
     private void Label(string s, float x, float y, float size, Color color) => text.DrawLine(s, size, x, y, color);
 
-    private static (string Title, string Body) PageText(AdKind kind) => kind switch
+    private static (Phrase Title, Phrase Body) PageText(AdKind kind) => kind switch
     {
-        AdKind.PrivacyPolicy => ("Privacy policy",
-            "Skyline Smash keeps your progress (coins, unlocked gorillas and levels, settings) in one file in your data folder on this computer. " +
-            "It sends nothing anywhere: there is no network code in the game, no account, no analytics and no advertising network. " +
-            "The adverts you see are drawn by the game itself. Delete the data folder to remove everything the game saved."),
-        AdKind.MoreGames => ("More games",
-            "Thanks for playing! There are no other titles to browse from here: this build is offline. " +
-            "Try the sample modes from the command line with --scene, or replay a level to beat your best time."),
-        _ => ("Customer service",
-            "Something not working? The game writes a log file, skyline-smash.log, next to your saved progress; " +
-            "its lines say what the game did and any problem it met. Attach it when you report a problem to whoever gave you the game."),
+        AdKind.PrivacyPolicy => (Texts.PrivacyTitle, Texts.PrivacyBody),
+        AdKind.MoreGames => (Texts.MoreGamesTitle, Texts.MoreGamesBody),
+        _ => (Texts.SupportTitle, Texts.SupportBody),
     };
 }

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using SkylineSmash.Desktop.Ui;
+using SkylineSmash.Game.Frontend;
+using Color = Raylib_cs.Color;
+using Scene = SkylineSmash.Platform.Scene;
 
 namespace SkylineSmash.Desktop.Hosting;
 
 /// <summary>
 /// The controls help the host draws over the game while F1 is toggled on (the running scene's keys, from
-/// <see cref="SceneControls"/>), and a hint at start that it exists.
+/// <see cref="SceneControls"/>, in the language the player chose), and a hint at start that it exists.
 /// </summary>
 internal sealed class ControlsOverlay(TextDrawer text)
 {
@@ -17,15 +20,15 @@ internal sealed class ControlsOverlay(TextDrawer text)
 
     public void Toggle() => Visible = !Visible;
 
-    public void Draw(Vector2 screen, double secondsSinceStart, string? scene)
+    public void Draw(Vector2 screen, double secondsSinceStart, Scene scene, Language language)
     {
         if (!Visible)
         {
             if (secondsSinceStart < HintSeconds)
-                DrawHint(screen);
+                DrawHint(screen, secondsSinceStart, scene, Texts.ControlsHint.In(language));
             return;
         }
-        var lines = SceneControls.For(scene);
+        var lines = SceneControls.For(scene.name, language);
         var size = Math.Clamp(screen.Y / 30f, 14f, 30f);
         var row = size * 1.55f;
         var keysWidth = 0f;
@@ -42,7 +45,7 @@ internal sealed class ControlsOverlay(TextDrawer text)
         var y = (screen.Y - height) * 0.5f;
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(0, 0, 0, 110));
         Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.05f, 8, new Color(16, 22, 34, 235));
-        text.DrawLine("Controls", size * 1.3f, x + pad, y + pad, new Color(255, 214, 90, 255));
+        text.DrawLine(Texts.ControlsTitle.In(language), size * 1.3f, x + pad, y + pad, new Color(255, 214, 90, 255));
         var ty = y + pad + row * 1.4f;
         foreach (var (keys, action) in lines)
         {
@@ -52,14 +55,25 @@ internal sealed class ControlsOverlay(TextDrawer text)
         }
     }
 
-    private void DrawHint(Vector2 screen)
+    // Where the hint went, for the scene, window and text it was placed for: the scene's buttons are looked up
+    // a few times a second (buttons that slide in come to rest), not in every frame the hint shows.
+    private (Scene? Scene, Vector2 Screen, string? Hint) _placedFor;
+    private double _placedAt = double.NegativeInfinity;
+    private Vector4 _hintBox;
+
+    private const double PlaceAgainSeconds = 0.5;
+
+    private void DrawHint(Vector2 screen, double now, Scene scene, string hint)
     {
-        const string hint = "F1  controls";
-        var size = Math.Clamp(screen.Y / 40f, 12f, 22f);
-        var w = text.Measure(hint, size) + size * 1.2f;
-        var x = screen.X - w - size;
-        var y = size * 0.8f;
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, size * 1.7f), 0.4f, 6, new Color(0, 0, 0, 120));
-        text.DrawLine(hint, size, x + size * 0.6f, y + size * 0.3f, Color.White);
+        var size = HintPlacement.TextSize(screen);
+        if (_placedFor != (scene, screen, hint) || now - _placedAt >= PlaceAgainSeconds)
+        {
+            _placedFor = (scene, screen, hint);
+            _placedAt = now;
+            _hintBox = HintPlacement.Choose(screen, text.Measure(hint, size), HintPlacement.Buttons(screen.Y));
+        }
+        var box = _hintBox;
+        Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Z, box.W), 0.4f, 6, new Color(0, 0, 0, 120));
+        text.DrawLine(hint, size, box.X + size * 0.6f, box.Y + size * 0.3f, Color.White);
     }
 }

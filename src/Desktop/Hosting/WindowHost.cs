@@ -5,6 +5,7 @@ using SkylineSmash.Desktop.Ads;
 using SkylineSmash.Desktop.Audio;
 using SkylineSmash.Desktop.Input;
 using SkylineSmash.Desktop.Rendering;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform.Hosting;
 using PlatformLog = SkylineSmash.Platform.Log;
 
@@ -173,9 +174,11 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         Raylib.BeginDrawing();
         _renderer!.Draw(target);
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _controls!.Draw(screen, Now, target.ActiveScene.name);
+        // The host's own texts follow the language the game saved, read through the engine being drawn.
+        var language = Locale.Current;
+        _controls!.Draw(screen, Now, target.ActiveScene, language);
         if (overlay is not null)
-            _adView!.Draw(overlay, screen, Now);
+            _adView!.Draw(overlay, screen, Now, language);
         if (_screenshotRequested)
             ScreenCapture.SavePng(ScreenCapture.NewPath(dataDir, DateTime.Now));
         _drawn++;

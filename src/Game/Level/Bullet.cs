@@ -25,7 +25,8 @@ public sealed class Bullet : Behaviour
 
     protected override void Update()
     {
-        if (target is null || !IsAlive(target))
+        // A target switched off (a pooled enemy that died or arrived) is as gone as a destroyed one.
+        if (target is null || !IsAlive(target) || !target.gameObject.activeInHierarchy)
         {
             ShotPool.Finish(gameObject);
             return;

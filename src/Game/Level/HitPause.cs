@@ -4,8 +4,8 @@ namespace SkylineSmash.Game.Level;
 
 /// <summary>
 /// The game's beat of stillness when a blow lands: play slows nearly to a stop for a few hundredths of a
-/// second of real time, then runs on at the speed it had. A panel or a sequence that sets the speed meanwhile
-/// wins: the pause only puts back a speed it finds still as it left it.
+/// second of real time, then runs on at whatever speed the rest of the level asks for by then (a blast's slow
+/// motion, a panel's stop, or full speed).
 /// </summary>
 public sealed class HitPause : Behaviour
 {
@@ -16,7 +16,6 @@ public sealed class HitPause : Behaviour
     public float maxSeconds = 0.12f;
 
     private float _left;
-    private float _resume = 1f;
 
     public static HitPause? Instance => Singleton<HitPause>.Instance;
 
@@ -28,14 +27,10 @@ public sealed class HitPause : Behaviour
         seconds = MathF.Min(seconds, maxSeconds);
         if (seconds <= 0f)
             return;
-        if (!Holding)
-        {
-            // A level already stopped by a panel has nothing to pause.
-            if (Time.timeScale <= slowScale)
-                return;
-            _resume = Time.timeScale;
-            Time.timeScale = slowScale;
-        }
+        // A level already stopped by a panel has nothing to pause.
+        if (!Holding && Time.timeScale <= slowScale)
+            return;
+        GameSpeed.Request(this, slowScale);
         _left = MathF.Max(_left, seconds);
     }
 
@@ -47,14 +42,14 @@ public sealed class HitPause : Behaviour
         if (_left > 0f)
             return;
         _left = 0f;
-        if (Time.timeScale == slowScale)
-            Time.timeScale = _resume;
+        GameSpeed.Release(this);
     }
 
     protected override void OnDisable()
     {
-        if (Holding && Time.timeScale == slowScale)
-            Time.timeScale = _resume;
+        if (!Holding)
+            return;
         _left = 0f;
+        GameSpeed.Release(this);
     }
 }

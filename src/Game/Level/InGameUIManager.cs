@@ -40,6 +40,9 @@ public sealed class InGameUIManager : Behaviour
 
     public static InGameUIManager? Instance => Singleton<InGameUIManager>.Instance;
 
+    // The level's own requests for a speed of play: each panel and the roar lets go of its own only.
+    private readonly object _pauseHold = new(), _offerHold = new(), _endHold = new(), _roarSpeed = new();
+
     protected override void Start()
     {
         SoundService.Instance?.PlaySound(SoundNames.Gorilla1);
@@ -55,13 +58,22 @@ public sealed class InGameUIManager : Behaviour
     private int SavedTargetCount()
     {
         var saved = Prefs.GetInt(SaveKeys.TargetValue);
-        var inPlay = FindObjectsOfType<MapMarker>().Count;
+        var inPlay = MarkedTargets;
         var most = inPlay > 0 ? inPlay : int.MaxValue;
         var count = Math.Clamp(saved, 1, most);
         if (count != saved)
             Log.Warning($"Saved target count {saved.ToString(CultureInfo.InvariantCulture)} is outside 1..{most.ToString(CultureInfo.InvariantCulture)}; the level asks for {count.ToString(CultureInfo.InvariantCulture)}.");
         return count;
     }
+
+    private int _marked = -1;
+
+    /// <summary>
+    /// The marked targets in play: every active target marker once the level's set is on, whatever set (or
+    /// none) holds it, since any of them counts when it goes. Counted once, as the first frame starts: the
+    /// number the level asks for is held to it, and the HUD says it, so both read this one count.
+    /// </summary>
+    internal int MarkedTargets => _marked >= 0 ? _marked : _marked = FindObjectsOfType<MapMarker>().Count;
 
     /// <summary>
     /// Shows the object set of the chosen level. A saved level outside the sets (an absent key or a damaged
@@ -92,13 +104,13 @@ public sealed class InGameUIManager : Behaviour
         {
             isTimeOrHealth = true;
             TimePower?.SetActive(true);
-            Time.timeScale = 0f;
+            GameSpeed.Request(_offerHold, 0f);
         }
         if (player is not null && player.gorillaPower <= 15f && !isTimeOrHealth)
         {
             isTimeOrHealth = true;
             HealthPower?.SetActive(true);
-            Time.timeScale = 0f;
+            GameSpeed.Request(_offerHold, 0f);
         }
 
         if (TimerTex is not null)
@@ -107,7 +119,7 @@ public sealed class InGameUIManager : Behaviour
         if (TimeValue <= 0f)
         {
             TimeValue = 0f;
-            Time.timeScale = 0f;
+            GameSpeed.Request(_endHold, 0f);
             if (!isOnce)
             {
                 ShowEndPanel(LooseScreen);
@@ -154,7 +166,7 @@ public sealed class InGameUIManager : Behaviour
             player.isAttack = true;
         isWin = true;
         yield return new WaitForSeconds(1f);
-        SetPlaySpeed(0.3f);
+        GameSpeed.Request(_roarSpeed, 0.3f);
         player?.animator?.SetTrigger(AnimTriggers.IsWin);
         yield return new WaitForSeconds(1f);
         TimeValue += 5f;
@@ -162,7 +174,6 @@ public sealed class InGameUIManager : Behaviour
         ShowEndPanel(WinScreen);
         AdService.Instance?.showWhiteScreenAd();
         AdService.Instance?.showBoxAd();
-        Time.timeScale = 0f;
     }
 
     // The texts change a few times a minute; rebuilding them every frame would make garbage every frame.
@@ -213,36 +224,21 @@ public sealed class InGameUIManager : Behaviour
     // Panel buttons -------------------------------------------------------------------------------
 
     /// <summary>
-    /// An end panel replaces the pause panel: a pause asked for in the frame the level ended would otherwise sit
-    /// over the end panel, and resuming from it would let time run behind the end of the level.
+    /// An end panel replaces the pause panel and stops play for good: a pause asked for in the frame the level
+    /// ended would otherwise sit over the end panel.
     /// </summary>
     internal void ShowEndPanel(GameObject? panel)
     {
         PauseScreen?.SetActive(false);
+        GameSpeed.Release(_pauseHold);
         panel?.SetActive(true);
+        GameSpeed.Request(_endHold, 0f);
     }
 
     private bool LevelEnded => Shown(WinScreen) || Shown(LooseScreen);
 
     /// <summary>Whether a panel that holds the level still is up: pause, an offer, or an end panel.</summary>
     internal bool FreezingPanelShown => Shown(PauseScreen) || Shown(TimePower) || Shown(HealthPower) || LevelEnded;
-
-    /// <summary>
-    /// Play resumes when the last panel that held it goes: closing one of two panels that came up together
-    /// (an offer that opened in the frame the player paused) leaves the level frozen behind the other.
-    /// </summary>
-    internal void ResumeUnlessFrozen() => SetPlaySpeed(1f);
-
-    /// <summary>
-    /// The speed of play, as a blast or the win roar sets it, unless a panel holds the level still: a sequence
-    /// step that falls in the frame the player paused must not set time running behind the pause panel.
-    /// The panel's own way out sets the speed again.
-    /// </summary>
-    internal static void SetPlaySpeed(float scale)
-    {
-        if (Instance is not { FreezingPanelShown: true })
-            Time.timeScale = scale;
-    }
 
     internal static bool Shown(GameObject? panel) => panel is not null && IsAlive(panel) && panel.activeSelf;
 
@@ -254,14 +250,14 @@ public sealed class InGameUIManager : Behaviour
         ClickSound();
         PauseScreen?.SetActive(true);
         AdService.Instance?.showWhiteScreenAd();
-        Time.timeScale = 0f;
+        GameSpeed.Request(_pauseHold, 0f);
     }
 
     public void ResumePress()
     {
         ClickSound();
         PauseScreen?.SetActive(false);
-        ResumeUnlessFrozen();
+        GameSpeed.Release(_pauseHold);
     }
 
     public void RateUsPress()
@@ -273,14 +269,14 @@ public sealed class InGameUIManager : Behaviour
     public void RetryPress()
     {
         ClickSound();
-        Time.timeScale = 1f;
+        GameSpeed.Reset();
         SceneLoader.LoadScene(SceneLoader.GetActiveScene().buildIndex);
     }
 
     public void HomePress()
     {
         ClickSound();
-        Time.timeScale = 1f;
+        GameSpeed.Reset();
         VestaAdsManager.Instance?.ShowInterstitialAds();
         VestaAdsManager.Instance?.ShowInterstitialAds();
         SceneLoader.LoadScene("MainMenu");
@@ -290,7 +286,7 @@ public sealed class InGameUIManager : Behaviour
     {
         ClickSound();
         VestaAdsManager.Instance?.ShowInterstitialAds();
-        Time.timeScale = 1f;
+        GameSpeed.Reset();
         SceneLoader.LoadScene("GorillaSelection");
     }
 
@@ -299,20 +295,17 @@ public sealed class InGameUIManager : Behaviour
     public void CloseHealthTimerPopup()
     {
         HideOffers();
-        ResumeUnlessFrozen();
     }
 
     public void WatchVideoTimer()
     {
         HideOffers();
-        ResumeUnlessFrozen();
         VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForTime);
     }
 
     public void WatchVideoForHealth()
     {
         HideOffers();
-        ResumeUnlessFrozen();
         VestaAdsManager.Instance?.ShowRewardedVideo(RewardType.WatchForHealth);
     }
 
@@ -320,13 +313,14 @@ public sealed class InGameUIManager : Behaviour
     {
         TimePower?.SetActive(false);
         HealthPower?.SetActive(false);
+        GameSpeed.Release(_offerHold);
     }
 
     /// <summary>
-    /// Leaving the level always means play resumes: a loss holds the time scale at 0 every frame, including
-    /// the frame in which retry or home asked for the next scene, which would otherwise open frozen.
+    /// Leaving the level always means play resumes: a loss holds play still every frame, including the frame
+    /// in which retry or home asked for the next scene, which would otherwise open frozen.
     /// </summary>
-    protected override void OnDestroy() => Time.timeScale = 1f;
+    protected override void OnDestroy() => GameSpeed.Reset();
 
     /// <summary>For an animation event of the win roar.</summary>
     private void LateCallGorillaSound() => SoundService.Instance?.PlaySound(SoundNames.Gorilla2);

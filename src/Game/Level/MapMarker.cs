@@ -20,7 +20,7 @@ public sealed class MapMarker : Behaviour
     {
         // Markers start with the level, to undo a frozen time carried over from the scene before; a panel the
         // player has opened since (a pause in the level's first frames) keeps its hold.
-        InGameUIManager.SetPlaySpeed(1f);
+        GameSpeed.Apply();
         if (markerSprite is null)
             Log.Error(" Please, specify the marker sprite.");
         var map = MarkerMap.Instance;

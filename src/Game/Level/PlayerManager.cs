@@ -55,6 +55,8 @@ public sealed class PlayerManager : Behaviour
 
     public static PlayerManager? Instance => Singleton<PlayerManager>.Instance;
 
+    private readonly object _blastSpeed = new(), _deathHold = new();
+
     internal Rigidbody? Body => rigidBody;
 
     internal bool IsDead => isdead;
@@ -154,7 +156,7 @@ public sealed class PlayerManager : Behaviour
         isAttacked = true;
         LockControls();
         SetConstraints(RigidbodyConstraints.FreezeAll);
-        InGameUIManager.SetPlaySpeed(0.4f);
+        GameSpeed.Request(_blastSpeed, 0.4f);
         CameraMain?.SetActive(false);
         if (CameraTR is not null)
         {
@@ -303,7 +305,7 @@ public sealed class PlayerManager : Behaviour
             ui.ShowEndPanel(ui.LooseScreen);
         SoundService.Instance?.PlaySound(SoundNames.LevelFailed);
         VestaAdsManager.Instance?.ShowInterstitialAds();
-        Time.timeScale = 0f;
+        GameSpeed.Request(_deathHold, 0f);
     }
 
     /// <summary>The special blast after its opening: the leap, the blast, then back to normal play.</summary>
@@ -316,7 +318,7 @@ public sealed class PlayerManager : Behaviour
         BombEffect();
         yield return new WaitForSeconds(1f);
         isSpecialAttackOn = false;
-        InGameUIManager.SetPlaySpeed(1f);
+        GameSpeed.Release(_blastSpeed);
         yield return new WaitForSeconds(1f);
         isjump = true;
         ReleaseFromFreeze();

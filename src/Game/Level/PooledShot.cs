@@ -12,6 +12,16 @@ public sealed class PooledShot : PoolObject
 {
     public ShotPool? pool;
 
+    /// <summary>The frame in which the copy last came back to its pool; made copies count as long idle.</summary>
+    internal int CameBackFrame { get; set; } = int.MinValue / 2;
+
+    // Bound when the copy is made, so that its first launch with a lifetime makes no delegate mid-game.
+    protected override void Awake()
+    {
+        if (GetComponent<RecycleTime>() is { } timer)
+            timer.act_onRecycle ??= Recycle;
+    }
+
     public override void Active() => Active(0f);
 
     public override void Active(Action callback)
@@ -34,7 +44,6 @@ public sealed class PooledShot : PoolObject
         if (lifetime <= 0f || GetComponent<RecycleTime>() is not { } timer)
             return;
         timer.m_lifeTime = lifetime;
-        timer.act_onRecycle ??= Recycle;
         timer.SetStart();
     }
 

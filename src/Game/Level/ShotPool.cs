@@ -59,6 +59,31 @@ public sealed class ShotPool : Pool
             base.Start();
     }
 
+    /// <summary>
+    /// Frames a copy stays idle before it comes out again. A pool of things that others aim at (enemies) keeps
+    /// them back until a whole frame has passed (2): whoever held one (a round seeking it, a turret turning to
+    /// it) must see it switched off once before it comes out again somewhere else.
+    /// </summary>
+    public int m_RestFrames;
+
+    /// <summary>The copy idle longest, once it has rested <see cref="m_RestFrames"/>; else a new one.</summary>
+    public override PoolObject Get()
+    {
+        var frame = Time.frameCount;
+        while (List_Object.Count > 0 && !IsAlive(List_Object[0]))
+            List_Object.RemoveAt(0);
+        // Copies come back at the end, so when the first has not rested long enough none has.
+        if (List_Object.Count > 0 && ((PooledShot)List_Object[0]).CameBackFrame <= frame - m_RestFrames)
+        {
+            var idle = List_Object[0];
+            List_Object.RemoveAt(0);
+            return idle;
+        }
+        var fresh = CreateOne();
+        List_Object.RemoveAt(List_Object.Count - 1);
+        return fresh;
+    }
+
     protected override PoolObject CreateOne()
     {
         if (m_ItemPrefab?.GetComponent<PoolObject>() is not null and not PooledShot)
@@ -72,7 +97,9 @@ public sealed class ShotPool : Pool
     /// <summary>Puts a copy back on the idle list, once however often it is handed back.</summary>
     public void GiveBack(PooledShot shot)
     {
-        if (!List_Object.Contains(shot))
-            List_Object.Add(shot);
+        if (List_Object.Contains(shot))
+            return;
+        shot.CameBackFrame = Time.frameCount;
+        List_Object.Add(shot);
     }
 }

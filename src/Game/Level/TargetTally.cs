@@ -14,40 +14,21 @@ public sealed class TargetTally : Behaviour
     public Text? label;
     public InGameUIManager? ui;
 
-    private int _marked;
-    private bool _counted;
     private int _shownNeed = -1;
     private Language _shownLanguage;
-
-    /// <summary>Marked targets of the level being played, counted once its set is on.</summary>
-    public int Marked => _marked;
 
     protected override void Update()
     {
         if (ui is null || label is null)
             return;
-        // Counted once: the referee has switched the level's set on by the first frame's updates, and a count
-        // every frame would allocate every frame.
-        if (!_counted)
-        {
-            _marked = CountMarked(ui);
-            _counted = true;
-        }
-        var need = Math.Min(ui.TargetsValue, Math.Max(_marked, 1));
+        // The referee has switched the level's set on by the first frame's updates.
+        var marked = ui.MarkedTargets;
+        var need = Math.Min(ui.TargetsValue, Math.Max(marked, 1));
         var language = Locale.Current;
-        if ((need == _shownNeed && language == _shownLanguage) || _marked == 0)
+        if ((need == _shownNeed && language == _shownLanguage) || marked == 0)
             return;
         _shownNeed = need;
         _shownLanguage = language;
-        label.text = string.Format(CultureInfo.InvariantCulture, Texts.TargetTally.In(language), need, _marked);
-    }
-
-    private static int CountMarked(InGameUIManager ui)
-    {
-        var count = 0;
-        foreach (var set in ui.levelManager)
-            if (set is not null && set.activeInHierarchy)
-                count += set.GetComponentsInChildren<MapMarker>().Length;
-        return count;
+        label.text = string.Format(CultureInfo.InvariantCulture, Texts.TargetTally.In(language), need, marked);
     }
 }

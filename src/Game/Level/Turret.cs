@@ -45,13 +45,28 @@ public sealed class Turret : Behaviour
 
     private float FirstSearchDelay()
     {
-        var all = FindObjectsOfType<Turret>();
-        var index = 0;
-        for (var i = 0; i < all.Count; i++)
-            if (ReferenceEquals(all[i], this))
-                index = i;
-        return all.Count <= 1 ? 0f : SearchPeriod * index / all.Count;
+        // The first turret to start in a frame lists them all, in scene order, for the others starting with it:
+        // a scene walk for each of a level's turrets would cost the square of their number at level start.
+        var batch = s_startBatch.Value;
+        if (batch.Frame != Time.frameCount || !batch.Order.ContainsKey(this))
+        {
+            batch.Frame = Time.frameCount;
+            batch.Order.Clear();
+            var all = FindObjectsOfType<Turret>();
+            for (var i = 0; i < all.Count; i++)
+                batch.Order[all[i]] = i;
+        }
+        var count = batch.Order.Count;
+        return count <= 1 || !batch.Order.TryGetValue(this, out var index) ? 0f : SearchPeriod * index / count;
     }
+
+    private sealed class StartBatch
+    {
+        public int Frame = -1;
+        public readonly Dictionary<Turret, int> Order = new();
+    }
+
+    private static readonly EngineStatic<StartBatch> s_startBatch = new(() => new StartBatch());
 
     public void UpdateTarget()
     {
@@ -84,8 +99,12 @@ public sealed class Turret : Behaviour
 
     protected override void Update()
     {
-        if (target is not null && !IsAlive(target))
+        // A pooled enemy is switched off, not destroyed, when it dies or arrives: either way it is gone.
+        if (target is not null && (!IsAlive(target) || !target.gameObject.activeInHierarchy))
+        {
             target = null;
+            targetEnemy = null;
+        }
         if (target is null)
         {
             if (useLaser && lineRenderer is not null && lineRenderer.enabled)

@@ -12,6 +12,9 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new();
     internal bool activeSelfFlag = true;
     internal bool activeInHierarchyFlag;
+
+    /// <summary>Where the object sits in its tag's list of the tag index; -1 while it is not listed.</summary>
+    internal int tagSlot = -1;
     internal Scene scene;
 
     /// <summary>

@@ -411,6 +411,8 @@ internal sealed class InputSystem
     /// <summary>Every on-screen button that exists, shown or not, so a key knows whether its button has a face.</summary>
     internal void AddWidget(VirtualButton widget) => _widgets.Add(widget);
 
+    private int _sweptFrame = -1;
+
     /// <summary>After a scene was unloaded: its buttons are let go of at once rather than at the next key.</summary>
     internal void DropDestroyedWidgets() => _widgets.RemoveAll(static w => w.destroyed);
 
@@ -422,11 +424,17 @@ internal sealed class InputSystem
     {
         if (ScreenCovered)
             return false;
-        _widgets.RemoveAll(static w => w.destroyed);
+        // Buttons go only at the end of a frame, so one sweep a frame, at the first key that needs it, is enough:
+        // a burst of keys (a held row of keys, a gamepad's many bindings) would otherwise sweep the list for each.
+        if (_sweptFrame != Frame)
+        {
+            _widgets.RemoveAll(static w => w.destroyed);
+            _sweptFrame = Frame;
+        }
         var backed = false;
         foreach (var w in _widgets)
         {
-            if (w.buttonName != buttonName)
+            if (w.destroyed || w.buttonName != buttonName)
                 continue;
             backed = true;
             if (w.TakesTapAtCentre(_engine.Events))

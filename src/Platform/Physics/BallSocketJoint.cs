@@ -8,10 +8,10 @@ namespace SkylineSmash.Platform;
 /// <summary>Holds the anchor of both bodies at one point and lets them turn freely about it.</summary>
 public sealed class BallSocketJoint : Joint
 {
-    internal override void Build(World world, JRigidBody body, JRigidBody other, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into)
+    internal override void Build(World world, JRigidBody body, JRigidBody other, in JointFrame frame, List<Constraint> into)
     {
         var socket = world.CreateConstraint<BallSocket>(body, other);
-        socket.Initialize(worldAnchor);
+        socket.Initialize(frame.Anchor);
         into.Add(socket);
     }
 }

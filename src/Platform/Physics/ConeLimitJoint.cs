@@ -25,10 +25,11 @@ public sealed class ConeLimitJoint : Joint
         }
     }
 
-    internal override void Build(World world, JRigidBody body, JRigidBody other, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into)
+    internal override void Build(World world, JRigidBody body, JRigidBody other, in JointFrame frame, List<Constraint> into)
     {
         var cone = world.CreateConstraint<ConeLimit>(body, other);
-        cone.Initialize(worldAxis, AngularLimit.FromDegree(0f, _angle));
+        // This body's axis as it is now against where it points at rest: the cone stands about the rest pose.
+        cone.Initialize(frame.Axis, frame.RestAxis, AngularLimit.FromDegree(0f, _angle));
         into.Add(cone);
     }
 }

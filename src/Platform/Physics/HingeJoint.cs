@@ -34,14 +34,15 @@ public sealed class HingeJoint : Joint
         }
     }
 
-    internal override void Build(World world, JRigidBody body, JRigidBody other, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into)
+    internal override void Build(World world, JRigidBody body, JRigidBody other, in JointFrame frame, List<Constraint> into)
     {
         var socket = world.CreateConstraint<BallSocket>(body, other);
-        socket.Initialize(worldAnchor);
+        socket.Initialize(frame.Anchor);
         into.Add(socket);
         var hinge = world.CreateConstraint<HingeAngle>(body, other);
-        var limit = _minAngle <= -180f && _maxAngle >= 180f ? AngularLimit.Full : AngularLimit.FromDegree(_minAngle, _maxAngle);
-        hinge.Initialize(worldAxis, limit);
+        var (low, high) = SolverRange(_minAngle, _maxAngle, frame.TurnFromRest);
+        var limit = _minAngle <= -180f && _maxAngle >= 180f ? AngularLimit.Full : AngularLimit.FromDegree(low, high);
+        hinge.Initialize(frame.Axis, limit);
         into.Add(hinge);
     }
 }

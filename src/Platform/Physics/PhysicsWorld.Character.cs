@@ -8,6 +8,11 @@ internal sealed partial class PhysicsWorld
 {
     private CharacterController? _sweepSelf;
 
+    // How far clear of a surface the mover sets a capsule it finds in contact: enough for the next sweep to
+    // start apart from it. The overlap test takes the capsule this much fatter, since a sweep already counts
+    // as starting inside what the overlap test finds merely touching.
+    private const float ClearOfContact = 2e-4f;
+
     private bool AcceptSweepCandidate(IDynamicTreeProxy proxy)
     {
         if (proxy is not ColliderShape s)
@@ -43,11 +48,15 @@ internal sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>Pushes the character's capsule out of whatever it overlaps; true when it moved.</summary>
+    /// <summary>
+    /// Pushes the character's capsule out of whatever it overlaps or touches; true when it moved. A capsule
+    /// that merely touches a surface (its feet exactly on the floor) is pushed clear too: a sweep that starts
+    /// in contact stops at once whichever way it goes, so left there it could not move at all.
+    /// </summary>
     public bool Depenetrate(CharacterController self, ref Vector3 centre)
     {
         var primitive = self.builtPrimitive;
-        var capsule = new SupportPrimitives.Capsule(primitive.Radius, primitive.HalfLength);
+        var capsule = new SupportPrimitives.Capsule(primitive.Radius + ClearOfContact, primitive.HalfLength);
         var identity = JQuaternion.Identity;
         var movedAny = false;
         _sweepSelf = self;
@@ -69,9 +78,11 @@ internal sealed partial class PhysicsWorld
                     JVector pos = centre;
                     JQuaternion ori = body.Orientation;
                     JVector bodyPos = body.Position;
-                    if (!NarrowPhase.MprEpa(capsule, s, identity, ori, pos, bodyPos, out _, out _, out var n, out var depth, 0.05f) || depth <= 1e-5f)
+                    if (!NarrowPhase.MprEpa(capsule, s, identity, ori, pos, bodyPos, out _, out _, out var n, out var depth, 0.05f))
                         continue;
-                    centre -= (Vector3)n * (depth + 1e-4f);
+                    if (depth <= 1e-6f)
+                        continue;
+                    centre -= (Vector3)n * (depth + 1e-5f);
                     moved = true;
                 }
                 if (!moved)

@@ -95,8 +95,7 @@ internal sealed partial class PhysicsWorld
                 return;
             other = connected.body;
         }
-        var t = j.transform;
-        j.Build(NativeWorld, body, other, t.TransformPoint(j.anchor), t.TransformDirection(j.axis), j.constraints);
+        j.Build(NativeWorld, body, other, j.FrameNow(), j.constraints);
         j.builtBody = own;
         j.builtConnected = connected;
         body.SetActivationState(true);

@@ -34,10 +34,11 @@ public sealed class TwistLimitJoint : Joint
         }
     }
 
-    internal override void Build(World world, JRigidBody body, JRigidBody other, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into)
+    internal override void Build(World world, JRigidBody body, JRigidBody other, in JointFrame frame, List<Constraint> into)
     {
         var twist = world.CreateConstraint<TwistAngle>(body, other);
-        twist.Initialize(worldAxis, worldAxis, AngularLimit.FromDegree(_minAngle, _maxAngle));
+        var (low, high) = SolverRange(_minAngle, _maxAngle, frame.TurnFromRest);
+        twist.Initialize(frame.Axis, frame.RestAxis, AngularLimit.FromDegree(Math.Max(low, -179.5f), Math.Min(high, 179.5f)));
         into.Add(twist);
     }
 }

@@ -232,11 +232,33 @@ internal sealed class SceneSystem
     /// <summary>The active objects by tag (objects of a scene still being built are not active yet).</summary>
     public TagIndex Tags { get; } = new();
 
-    public GameObject? FindWithTag(string tag) => Tags.First(tag);
+    // The index leaves untagged objects out; the rare search for them walks the scene, in scene order.
+    public GameObject? FindWithTag(string tag) => TagIndex.Indexed(tag) ? Tags.First(tag) : FirstObject(IsUntagged);
 
-    public GameObject[] FindAllWithTag(string tag) => Tags.All(tag);
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        if (TagIndex.Indexed(tag))
+            return Tags.All(tag);
+        var found = new List<GameObject>();
+        FindAllWithTag(tag, found);
+        return found.ToArray();
+    }
 
-    public int FindAllWithTag(string tag, List<GameObject> results) => Tags.All(tag, results);
+    public int FindAllWithTag(string tag, List<GameObject> results)
+    {
+        if (TagIndex.Indexed(tag))
+            return Tags.All(tag, results);
+        results.Clear();
+        Visit(go =>
+        {
+            if (IsUntagged(go))
+                results.Add(go);
+            return false;
+        });
+        return results.Count;
+    }
+
+    private static bool IsUntagged(GameObject go) => !TagIndex.Indexed(go.tag);
 
     private GameObject? FirstObject(Func<GameObject, bool> match)
     {

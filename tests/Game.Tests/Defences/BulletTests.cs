@@ -25,13 +25,19 @@ public class BulletTests
         return go;
     }
 
-    [Fact]
-    public void A_bullet_whose_target_is_gone_destroys_itself_without_effect()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bullet_whose_target_is_gone_destroys_itself_without_effect(bool destroyed)
     {
         using var host = new EngineHost();
         var target = new GameObject("Gorilla") { tag = "Player" };
         var bullet = Fire(new Vector3(0f, 0f, 0.01f), target.transform, Effect());
-        EngineObject.DestroyImmediate(target);
+        // A pooled target is switched off, not destroyed, and is as gone.
+        if (destroyed)
+            EngineObject.DestroyImmediate(target);
+        else
+            target.SetActive(false);
 
         host.Step(2);
 

@@ -93,4 +93,50 @@ public class ShotPoolTests
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<Bullet>(), b => b.transform.parent?.GetComponent<ShotPool>() is null);
         Assert.Empty(host.Engine.TakeScriptErrors());
     }
+
+    [Fact]
+    public void A_pooled_copy_knows_how_to_go_back_before_its_first_launch()
+    {
+        using var host = new EngineHost();
+        var puff = new GameObject("Puff");
+        puff.SetActive(false);
+        puff.AddComponent<RecycleTime>();
+        puff.AddComponent<PooledShot>();
+        var pool = PoolOf(puff, 1);
+        host.Step();
+
+        var copy = pool.transform.GetChild(0).gameObject;
+        var timer = copy.GetComponent<RecycleTime>()!;
+        Assert.NotNull(timer.act_onRecycle);
+
+        ShotPool.Launch(pool, puff, Vector3.Zero, Quaternion.Identity, 0.1f);
+        host.Step(10);
+        Assert.False(copy.activeSelf);
+        Assert.Same(copy.GetComponent<PooledShot>(), pool.Get());
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(2, 0, false)]
+    [InlineData(2, 1, false)]
+    [InlineData(2, 2, true)]
+    public void A_copy_comes_out_again_only_once_it_has_rested_its_frames(int rest, int framesBetween, bool same)
+    {
+        using var host = new EngineHost();
+        var enemy = new GameObject("Enemy");
+        enemy.SetActive(false);
+        enemy.AddComponent<PooledShot>();
+        var pool = PoolOf(enemy, 1);
+        pool.m_RestFrames = rest;
+        host.Step();
+
+        var first = ShotPool.Launch(pool, enemy, Vector3.Zero, Quaternion.Identity)!;
+        ShotPool.Finish(first);
+        host.Step(framesBetween);
+        var next = ShotPool.Launch(pool, enemy, Vector3.Zero, Quaternion.Identity)!;
+
+        Assert.Equal(same, ReferenceEquals(first, next));
+        Assert.True(next.activeSelf);
+        Assert.Equal(same ? 1 : 2, pool.transform.childCount);
+    }
 }

@@ -120,4 +120,37 @@ public class TurretTests
         Assert.All(firstSearch, f => Assert.InRange(f, 1, 1 + (int)(Turret.SearchPeriod * 60f)));
         Assert.Equal(count, firstSearch.Distinct().Count());
     }
+
+    private sealed class Burnt : Behaviour, IVitals
+    {
+        public float taken;
+
+        public void TakeDamage(float amount) => taken += amount;
+
+        public void Slow(float fraction)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_laser_lets_go_of_a_target_that_is_switched_off()
+    {
+        using var host = new EngineHost();
+        var enemy = new GameObject("Enemy") { tag = "Enemy" };
+        var vitals = enemy.AddComponent<Burnt>();
+        var turret = MakeTurret(new Vector3(5f, 0f, 0f));
+        turret.enemyTag = "Enemy";
+        turret.useLaser = true;
+        host.Step(2);
+        Assert.Same(enemy.transform, turret.target);
+        Assert.True(vitals.taken > 0f);
+
+        enemy.SetActive(false);
+        var taken = vitals.taken;
+        host.Step(3);
+
+        Assert.Null(turret.target);
+        Assert.Null(turret.targetEnemy);
+        Assert.Equal(taken, vitals.taken);
+    }
 }

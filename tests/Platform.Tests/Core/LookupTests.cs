@@ -86,6 +86,42 @@ public class LookupTests
         Assert.Equal(1, GameObject.FindGameObjectsWithTag("Building", found));
     }
 
+    [Theory]
+    [InlineData("0", "12345")]
+    [InlineData("135", "024")]
+    [InlineData("01234", "5")]
+    [InlineData("543210", "")]
+    public void Tag_lists_keep_activation_order_through_many_removals(string leave, string left)
+    {
+        using var host = new EngineHost();
+        var all = Enumerable.Range(0, 6).Select(i => new GameObject(i.ToString()) { tag = "Building" }).ToArray();
+        foreach (var c in leave)
+            all[c - '0'].SetActive(false);
+        Assert.Equal(left, string.Concat(GameObject.FindGameObjectsWithTag("Building").Select(g => g.name)));
+
+        // Back in the order they come back, after those that stayed.
+        foreach (var c in leave)
+            all[c - '0'].SetActive(true);
+        Assert.Equal(left + leave, string.Concat(GameObject.FindGameObjectsWithTag("Building").Select(g => g.name)));
+        Assert.Same(all[(left + leave)[0] - '0'], GameObject.FindWithTag("Building"));
+    }
+
+    [Fact]
+    public void Untagged_objects_are_still_found_by_their_tag()
+    {
+        using var host = new EngineHost();
+        var a = new GameObject("a");
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var b = new GameObject("b") { tag = "Car" };
+        b.tag = GameObject.Untagged;
+        new GameObject("tagged") { tag = "Car" };
+
+        Assert.Equal(new[] { a, b }, GameObject.FindGameObjectsWithTag(GameObject.Untagged));
+        Assert.Same(a, GameObject.FindWithTag(GameObject.Untagged));
+        Assert.Equal("tagged", GameObject.FindWithTag("Car")!.name);
+    }
+
     [Fact]
     public void Tag_lookups_see_a_copy_once_it_is_active_and_not_its_template()
     {

@@ -2,7 +2,10 @@ using System.Numerics;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Input;
+
+// The folder's namespace would hide the engine's Input class.
+using Input = SkylineSmash.Platform.Input;
 
 public class InputTests
 {

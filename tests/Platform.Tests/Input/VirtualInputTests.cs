@@ -1,9 +1,9 @@
 using System.Numerics;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
-using static SkylineSmash.Platform.Tests.UiFixture;
+using static SkylineSmash.Platform.Tests.Ui.UiFixture;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Input;
 
 public class VirtualInputTests
 {
@@ -152,15 +152,22 @@ public class VirtualInputTests
         Assert.Equal(pressed ? [2] : [], poller.downFrames);
     }
 
+    /// <summary>An on-screen "Attack1" button, hidden, with J bound to its virtual button.</summary>
+    private static VirtualButton HiddenButtonOnJ()
+    {
+        var widget = Panel("Attack1", Canvas(), Vector2.Zero, new Vector2(120f, 120f)).gameObject.AddComponent<VirtualButton>();
+        widget.buttonName = "Attack1";
+        widget.gameObject.SetActive(false);
+        VirtualInput.BindKey(KeyCode.J, "Attack1");
+        return widget;
+    }
+
     [Fact]
     public void A_key_held_while_its_button_was_hidden_does_not_press_it_when_the_button_comes_back()
     {
         using var host = new EngineHost();
         var poller = StartPoller(host);
-        var widget = Panel("Attack1", Canvas(), Vector2.Zero, new Vector2(120f, 120f)).gameObject.AddComponent<VirtualButton>();
-        widget.buttonName = "Attack1";
-        widget.gameObject.SetActive(false);
-        VirtualInput.BindKey(KeyCode.J, "Attack1");
+        var widget = HiddenButtonOnJ();
 
         host.HoldKey(KeyCode.J);
         host.Step();
@@ -172,6 +179,28 @@ public class VirtualInputTests
         host.Step();
 
         Assert.Equal([6], poller.downFrames);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_whose_hidden_button_was_destroyed_presses_it_again(bool sameFrameAsAnotherKey)
+    {
+        using var host = new EngineHost();
+        var poller = StartPoller(host);
+        var widget = HiddenButtonOnJ();
+        VirtualInput.BindKey(KeyCode.K, "Attack2");
+
+        host.PressKey(KeyCode.J);
+        host.Step();
+        EngineObject.Destroy(widget.gameObject);
+        host.Step();
+        if (sameFrameAsAnotherKey)
+            host.PressKey(KeyCode.K);
+        host.PressKey(KeyCode.J);
+        host.Step();
+
+        Assert.Equal([4], poller.downFrames);
     }
 
     [Fact]

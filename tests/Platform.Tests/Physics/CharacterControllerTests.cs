@@ -107,4 +107,24 @@ public class CharacterControllerTests
 
         Assert.Throws<InvalidOperationException>(() => cc.Move(Vector3.UnitX));
     }
+
+    [Theory]
+    [InlineData(0f, -0.1f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-0.01f, -0.1f)]
+    public void Walks_off_from_resting_exactly_on_the_floor_or_sunk_into_it(float feetY, float fall)
+    {
+        using var host = new EngineHost();
+        Floor();
+        var cc = Character(new Vector3(0f, feetY, 0f));
+
+        for (var i = 0; i < 20; i++)
+            cc.Move(new Vector3(0.1f, fall, 0.05f));
+
+        var feet = cc.transform.position;
+        Assert.Equal(2f, feet.X, 2);
+        Assert.Equal(1f, feet.Z, 2);
+        Assert.InRange(feet.Y, -0.001f, 0.05f);
+        Assert.True(cc.isGrounded);
+    }
 }

@@ -247,4 +247,84 @@ public class JointTests
         Assert.False(socket.isConnected);
         Assert.Single(host.Log.Lines, l => l.Contains("'Loose' has no rigid body"));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-30f)]
+    public void A_hinge_built_away_from_its_rest_pose_holds_its_limits_about_the_rest_pose(float builtAt)
+    {
+        using var host = new EngineHost();
+        Physics.gravity = Vector3.Zero;
+        var door = new GameObject("Door");
+        door.transform.SetPositionAndRotation(new Vector3(0f, 5f, 0f), Rotation.Euler(0f, builtAt, 0f));
+        door.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 0.1f);
+        door.AddComponent<Rigidbody>();
+        var hinge = door.AddComponent<HingeJoint>();
+        hinge.axis = Vector3.UnitY;
+        // Turned the right-handed way about the axis: a door that opens one way only.
+        hinge.minAngle = 20f;
+        hinge.maxAngle = 60f;
+        hinge.restRotation = Quaternion.Identity;
+
+        host.StepSeconds(1f);
+
+        var q = door.transform.rotation;
+        var fromRest = 2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI;
+        // Pulled in from where it was built, it may swing on within the limits, but not out of them.
+        Assert.InRange(fromRest, 17f, 63f);
+    }
+
+    [Fact]
+    public void A_cone_about_the_rest_pose_holds_a_limb_pushed_past_it_from_a_tilted_start()
+    {
+        using var host = new EngineHost();
+        var rod = new GameObject("Rod");
+        // Hung from (0, 10, 0) and built tilted 20 degrees toward +x from hanging straight down.
+        var tilt = Rotation.Euler(0f, 0f, 20f);
+        rod.transform.SetPositionAndRotation(new Vector3(0f, 10f, 0f) + Vector3.Transform(-Vector3.UnitY, tilt), tilt);
+        rod.AddComponent<BoxCollider>().size = new Vector3(0.2f, 2f, 0.2f);
+        var body = rod.AddComponent<Rigidbody>();
+        rod.AddComponent<BallSocketJoint>().anchor = new Vector3(0f, 1f, 0f);
+        var cone = rod.AddComponent<ConeLimitJoint>();
+        cone.axis = -Vector3.UnitY;
+        cone.angle = 30f;
+        cone.restRotation = Quaternion.Identity;
+        host.Step(2);
+        body.AddForceAtPosition(new Vector3(40f, 0f, 0f), rod.transform.TransformPoint(new Vector3(0f, -1f, 0f)), ForceMode.Impulse);
+
+        var widest = 0f;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            host.Step();
+            if (frame >= SettleFrames)
+                widest = MathF.Max(widest, MathF.Acos(Math.Clamp(Vector3.Dot(-rod.transform.up, -Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI);
+        }
+
+        Assert.InRange(widest, 22f, 34f);
+    }
+
+    [Theory]
+    [InlineData(45f)]
+    [InlineData(-45f)]
+    public void A_twist_limit_about_the_rest_pose_turns_a_limb_built_twisted_back_within_it(float builtAt)
+    {
+        using var host = new EngineHost();
+        Physics.gravity = Vector3.Zero;
+        var limb = new GameObject("Limb");
+        limb.transform.SetPositionAndRotation(new Vector3(0f, 5f, 0f), Rotation.Euler(0f, builtAt, 0f));
+        limb.AddComponent<BoxCollider>().size = new Vector3(0.3f, 1f, 0.3f);
+        limb.AddComponent<Rigidbody>();
+        limb.AddComponent<BallSocketJoint>().anchor = new Vector3(0f, 0.5f, 0f);
+        var twist = limb.AddComponent<TwistLimitJoint>();
+        twist.minAngle = -20f;
+        twist.maxAngle = 20f;
+        twist.restRotation = Quaternion.Identity;
+
+        host.StepSeconds(1f);
+
+        var fromRest = Rotation.ToEuler(limb.transform.rotation).Y;
+        fromRest = fromRest > 180f ? fromRest - 360f : fromRest;
+        Assert.InRange(fromRest, -23f, 23f);
+    }
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
-using static SkylineSmash.Platform.Tests.UiFixture;
+using static SkylineSmash.Platform.Tests.Ui.UiFixture;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Ui;
+
+// The folder's namespace would hide the engine's Ui class.
+using Ui = SkylineSmash.Platform.Ui;
 
 public class EventSystemTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
-using static SkylineSmash.Platform.Tests.UiFixture;
+using static SkylineSmash.Platform.Tests.Ui.UiFixture;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Ui;
 
 public class FocusNavigationTests
 {

@@ -1,6 +1,6 @@
 using SkylineSmash.Platform;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Ui;
 
 /// <summary>Writes every pointer event it gets into a shared list as "event name".</summary>
 internal sealed class PointerLog : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,

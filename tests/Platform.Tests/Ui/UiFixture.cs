@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkylineSmash.Platform;
 
-namespace SkylineSmash.Platform.Tests;
+namespace SkylineSmash.Platform.Tests.Ui;
 
 /// <summary>Small interface fixtures. On the default 1920 x 1080 screen the canvas scale is 1 and a centred
 /// element's anchored position is its offset from the screen centre (960, 540).</summary>

@@ -16,7 +16,7 @@ public static class Crowd
         for (var i = 0; i < count; i++)
         {
             var k = i % outfits.Length;
-            var at = new Vector3(((float)random.NextDouble() * 2f - 1f) * spread, 0.02f, ((float)random.NextDouble() * 2f - 1f) * spread);
+            var at = new Vector3(((float)random.NextDouble() * 2f - 1f) * spread, 0f, ((float)random.NextDouble() * 2f - 1f) * spread);
             var figure = Humanoid.Living(null, "Figure" + i, at, outfits[k]);
             figure.transform.rotation = Rotation.Euler(0f, (float)random.NextDouble() * 360f, 0f);
             figure.With<Enemy>(e =>

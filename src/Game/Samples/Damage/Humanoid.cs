@@ -121,11 +121,15 @@ public static class Humanoid
         if (p.Link == Link.Root)
             return;
         var above = parent.GetComponent<Rigidbody>();
+        // The limits stand about the standing pose the template is built in, not about the pose a figure dies
+        // in and its ragdoll is built in, so a limb that died bent cannot fold further than a standing one.
+        var rest = part.transform.localRotation;
         if (p.Link == Link.Hinge)
         {
             part.With<HingeJoint>(j =>
             {
                 j.connectedBody = above;
+                j.restRotation = rest;
                 j.axis = p.Axis;
                 j.minAngle = p.Min;
                 j.maxAngle = p.Max;
@@ -136,12 +140,14 @@ public static class Humanoid
             .With<ConeLimitJoint>(j =>
             {
                 j.connectedBody = above;
+                j.restRotation = rest;
                 j.axis = p.Axis;
                 j.angle = p.Cone;
             })
             .With<TwistLimitJoint>(j =>
             {
                 j.connectedBody = above;
+                j.restRotation = rest;
                 j.axis = p.Axis;
                 j.minAngle = p.Min;
                 j.maxAngle = p.Max;

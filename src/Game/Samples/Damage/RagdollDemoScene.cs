@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSmash.Game.Samples.Shooter;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.Damage;
@@ -14,7 +15,6 @@ public static class RagdollDemoScene
     public const string Name = "RagdollDemo";
     public const int BuildIndex = 31;
     public const int Figures = 10;
-    public const string Help = "left drag: orbit     Alt + right drag: zoom     middle drag: pan     WASD: walk the marker     right click or F: shoot     Space: drop all     R: again     Esc: menu";
 
     public static SceneDefinition Definition => new(BuildIndex, Name, Build);
 
@@ -25,8 +25,10 @@ public static class RagdollDemoScene
         var templates = new GameObject("Templates");
         Crowd.Spawn(templates.transform, Figures, 5f, 7f, 60f, seed: 31);
         templates.SetActive(false);
+        new GameObject("RagdollWarmUp").With<RagdollWarmUp>(w =>
+            w.ragdolls = [.. Enumerable.Range(0, templates.transform.childCount).Select(i => templates.transform.GetChild(i).gameObject)]);
 
-        var hud = new SampleHud("Ragdolls", Help);
+        var hud = new SampleHud(Texts.RagdollsTitle.Text, Texts.RagdollsHelp.Text);
         new GameObject("Score").With<ScoreKeeper>(s => s.scoreLabel = hud.Counter("ScoreLabel", ""));
         new GameObject("Range").With<RagdollRange>();
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.Damage;
@@ -35,6 +37,8 @@ public sealed class ScoreKeeper : Behaviour
     private void Show()
     {
         if (scoreLabel is not null)
-            scoreLabel.text = _kills == 0 ? $"Score {_score}" : $"Score {_score}   kills {_kills}   last {_lastDistance:0} m";
+            scoreLabel.text = _kills == 0
+                ? Texts.Score.With(_score)
+                : string.Format(CultureInfo.InvariantCulture, Texts.ScoreAndKills.Text, _score, _kills, _lastDistance);
     }
 }

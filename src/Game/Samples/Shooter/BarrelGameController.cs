@@ -1,3 +1,5 @@
+using System.Globalization;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.Shooter;
@@ -26,6 +28,8 @@ public sealed class BarrelGameController : Behaviour
     private void Show()
     {
         if (counterLabel is not null)
-            counterLabel.text = barrelsInScene > 0 ? $"Barrels {_destroyed} / {barrelsInScene}" : $"Barrels {_destroyed}";
+            counterLabel.text = barrelsInScene > 0
+                ? string.Format(CultureInfo.InvariantCulture, Texts.BarrelsOfTotal.Text, _destroyed, barrelsInScene)
+                : Texts.Barrels.With(_destroyed);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkylineSmash.Game.Art;
 using SkylineSmash.Game.Contracts;
 using SkylineSmash.Game.Samples.Damage;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.Shooter;
@@ -16,7 +17,6 @@ public static class ShooterDemoScene
     public const string Name = "ShooterDemo";
     public const int BuildIndex = 30;
     public const int Figures = 10;
-    public const string Help = "A/D or arrows: turn     W/S: tilt     right drag: aim     left mouse or Ctrl: fire     hold M: muzzle flash     Esc: menu";
 
     /// <summary>Where the gun stands; it points down the range along +z.</summary>
     public static readonly Vector3 GunPosition = new(0f, 1.0f, -24f);
@@ -46,7 +46,7 @@ public static class ShooterDemoScene
         SampleStage.Block("Pool", new Vector3(15f, 0.08f, 4f), new Vector3(7f, 0.16f, 9f), "Water", ArtPalette.Water);
         SampleStage.Block("Crate", new Vector3(-3f, 0.6f, 9f), new Vector3(1.2f, 1.2f, 1.2f), "Wood", Color.FromHex("#A5784A"));
 
-        var hud = new SampleHud("Shooter demo", Help);
+        var hud = new SampleHud(Texts.ShooterTitle.Text, Texts.ShooterHelp.Text);
         // Barrels look for the tally when they wake, so it comes first.
         new GameObject("GameController").Tagged(GameTags.GameController).With<BarrelGameController>(g =>
         {
@@ -57,7 +57,7 @@ public static class ShooterDemoScene
         foreach (var spot in BarrelSpots)
             Barrel(barrels, spot, blast);
         new GameObject("Score").With<ScoreKeeper>(s => s.scoreLabel = hud.Counter("ScoreLabel", ""));
-        var flashLabel = hud.Counter("MuzzleFlashType", "MuzzleFlash Generic");
+        var flashLabel = hud.Counter("MuzzleFlashType", Texts.MuzzleFlashGeneric.Text);
 
         Crowd.Spawn(t, Figures, 12f, 14f, 8f, seed: 30);
         templates.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSmash.Game.Contracts;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.Shooter;
@@ -23,7 +24,7 @@ public sealed class controller : Behaviour
     private const float ShotRange = 1000f;
     private const float TurnScale = 0.03f;
 
-    private static readonly string[] FlashTypeNames = ["MuzzleFlash Generic", "MuzzleFlash Star", "MuzzleFlash Vee"];
+    private static readonly Phrase[] FlashTypeNames = [Texts.MuzzleFlashGeneric, Texts.MuzzleFlashStar, Texts.MuzzleFlashVee];
 
     public float rotationSpeed;
     public Camera? mainCamera;
@@ -119,7 +120,7 @@ public sealed class controller : Behaviour
         muzzleflashChangeTimeThrottle = now + FlashTypeThrottle;
         currentMuzzleFlashType = currentMuzzleFlashType is >= 0 and < 2 ? currentMuzzleFlashType + 1 : 0;
         if (muzzleFlashTypeLabel is not null)
-            muzzleFlashTypeLabel.text = FlashTypeNames[currentMuzzleFlashType];
+            muzzleFlashTypeLabel.text = FlashTypeNames[currentMuzzleFlashType].Text;
     }
 
     private void LogSpeed()

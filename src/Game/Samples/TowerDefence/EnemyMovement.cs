@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSmash.Game.Level;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.TowerDefence;
@@ -13,6 +14,14 @@ public sealed class EnemyMovement : Behaviour
     private EnemyTurret? enemy;
 
     public int WavepointIndex => wavepointIndex;
+
+    // A pooled enemy walks the path from its start again each time it comes out.
+    protected override void OnEnable()
+    {
+        wavepointIndex = 0;
+        var points = Waypoints.points;
+        target = points.Length > 0 ? points[0] : null;
+    }
 
     protected override void Start()
     {
@@ -60,6 +69,6 @@ public sealed class EnemyMovement : Behaviour
         PlayerStats.Lives--;
         WaveSpawner.EnemiesAlive--;
         target = null;
-        Destroy(gameObject);
+        ShotPool.Finish(gameObject);
     }
 }

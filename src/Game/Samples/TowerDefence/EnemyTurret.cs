@@ -23,13 +23,15 @@ public sealed class EnemyTurret : Behaviour, IVitals
 
     public bool IsDead => isDead;
 
-    // Also on waking, so a hit in the frame the enemy appears finds it at full health.
-    protected override void Awake() => Start();
+    // Also each time the enemy comes out (of its pool, or on waking), so a hit in the frame it appears finds
+    // it at full health and alive.
+    protected override void OnEnable() => Start();
 
     protected override void Start()
     {
         speed = startSpeed;
         health = startHealth;
+        isDead = false;
     }
 
     public void TakeDamage(float amount)
@@ -49,6 +51,6 @@ public sealed class EnemyTurret : Behaviour, IVitals
         PlayerStats.Money += worth;
         ShotPool.Launch(deathPool, deathEffect, transform.position, Quaternion.Identity, TowerDefenceArt.PuffSeconds);
         WaveSpawner.EnemiesAlive--;
-        Destroy(gameObject);
+        ShotPool.Finish(gameObject);
     }
 }

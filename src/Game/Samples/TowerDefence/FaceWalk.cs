@@ -12,6 +12,9 @@ public sealed class FaceWalk : Behaviour
     private Vector3 _last;
     private bool _started;
 
+    // A pooled enemy comes out again far from where it went: its first frame is no step.
+    protected override void OnEnable() => _started = false;
+
     protected override void LateUpdate()
     {
         if (model is null)

@@ -1,9 +1,10 @@
 using System.Globalization;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.TowerDefence;
 
-/// <summary>Shows the lives left as "20 LIVES".</summary>
+/// <summary>Shows the lives left as "20 LIVES" (in Chinese "20 条命").</summary>
 public sealed class LivesUI : Behaviour
 {
     public Text? livesText;
@@ -15,6 +16,6 @@ public sealed class LivesUI : Behaviour
         if (livesText is null || PlayerStats.Lives == _shown)
             return;
         _shown = PlayerStats.Lives;
-        livesText.text = _shown.ToString(CultureInfo.InvariantCulture) + " LIVES";
+        livesText.text = Texts.TdLives.With(_shown);
     }
 }

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.TowerDefence;
 
 /// <summary>
 /// The upgrade-and-sell panel of the node the build manager selected, held beside that node on screen.
-/// U upgrades and X sells from the keyboard while it is open.
+/// U upgrades and X sells from the keyboard while it is open; the arrows, the pad or the stick move between its
+/// two buttons, Enter or A presses one, and B closes it.
 /// </summary>
 public sealed class NodeUI : Behaviour
 {
@@ -27,7 +29,7 @@ public sealed class NodeUI : Behaviour
         var blueprint = node.turretBlueprint;
         var canUpgrade = !node.isUpgraded && blueprint?.upgradedPrefab is not null;
         if (upgradeCost is not null)
-            upgradeCost.text = canUpgrade ? "$" + blueprint!.upgradeCost.ToString(CultureInfo.InvariantCulture) : "DONE";
+            upgradeCost.text = canUpgrade ? "$" + blueprint!.upgradeCost.ToString(CultureInfo.InvariantCulture) : Texts.TdFullyUpgraded.Text;
         if (upgradeButton is not null)
             upgradeButton.interactable = canUpgrade;
         if (sellAmount is not null)
@@ -66,6 +68,8 @@ public sealed class NodeUI : Behaviour
             Upgrade();
         else if (Input.GetKeyDown(KeyCode.X))
             Sell();
+        else if (Input.GetKeyDown(KeyCode.JoystickButton1))
+            BuildManager.instance?.DeselectNode();
     }
 
     protected override void LateUpdate() => Follow();

@@ -2,7 +2,10 @@ using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.TowerDefence;
 
-/// <summary>Escape or P freezes the level behind the pause panel and brings it back; the panel can also restart or leave.</summary>
+/// <summary>
+/// Escape, P or a gamepad's Start freezes the level behind the pause panel and brings it back, as does B while
+/// the panel is up; the panel can also restart or leave.
+/// </summary>
 public sealed class PauseMenu : Behaviour
 {
     public GameObject? ui;
@@ -17,7 +20,8 @@ public sealed class PauseMenu : Behaviour
         // Once the level is being left, a pause would only freeze the way out.
         if (screenFader is { IsFading: true })
             return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P))
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.JoystickButton7)
+            || (ui is { activeSelf: true } && Input.GetKeyDown(KeyCode.JoystickButton1)))
             Toggle();
     }
 

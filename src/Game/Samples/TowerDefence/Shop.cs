@@ -2,7 +2,10 @@ using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.TowerDefence;
 
-/// <summary>The turret shop: its buttons, or the number keys 1, 2, ..., choose what a pressed node builds.</summary>
+/// <summary>
+/// The turret shop: its buttons, the number keys 1, 2, ..., or a gamepad's shoulder buttons (LB the one before,
+/// RB the one after) choose what a pressed node builds.
+/// </summary>
 public sealed class Shop : Behaviour
 {
     public TurretBlueprint[] blueprints = [];
@@ -51,5 +54,11 @@ public sealed class Shop : Behaviour
         for (var i = 0; i < blueprints.Length && i < 9; i++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + i))
                 Select(i);
+        if (blueprints.Length == 0)
+            return;
+        if (Input.GetKeyDown(KeyCode.JoystickButton5))
+            Select(chosen < 0 ? 0 : (chosen + 1) % blueprints.Length);
+        else if (Input.GetKeyDown(KeyCode.JoystickButton4))
+            Select(chosen < 0 ? blueprints.Length - 1 : (chosen + blueprints.Length - 1) % blueprints.Length);
     }
 }

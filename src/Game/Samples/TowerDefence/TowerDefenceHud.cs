@@ -15,9 +15,6 @@ namespace SkylineSmash.Game.Samples.TowerDefence;
 /// </summary>
 public static class TowerDefenceHud
 {
-    public const string HelpText =
-        "1 / 2 or click: choose a turret   Click or arrows + Enter: build   Click a turret: U upgrade, X sell   WASD / wheel: view   Esc / P: pause";
-
     private const float ShopCardWidth = 330f;
     private const float ShopCardHeight = 132f;
 
@@ -40,7 +37,7 @@ public static class TowerDefenceHud
         Status(root, master, spawner, level);
         Shop(root, shop, kit);
         var helpPlate = Plate("HelpPlate", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, HudStyle.Margin + ShopCardHeight + 12f), new Vector2(1600f, 46f));
-        Label("HelpLine", helpPlate.transform, HelpText, HudStyle.SmallLabelSize - 4, HudStyle.Ink).rectTransform.Fill();
+        Label("HelpLine", helpPlate.transform, Texts.TdHelp.Text, HudStyle.SmallLabelSize - 4, HudStyle.Ink).rectTransform.Fill();
 
         builder.nodeUI = NodePanel(root, canvas);
 
@@ -84,12 +81,12 @@ public static class TowerDefenceHud
         money.rectTransform.At(TopLeft, TopLeft, new Vector2(96f, -12f), new Vector2(300f, 60f));
         master.AddComponent<MoneyUI>().moneyText = money;
         Glyph("HeartIcon", bank.transform, HudIcon.Heart, HudStyle.HeartRed, TopLeft, new Vector2(52f, -106f), 48f);
-        var lives = Label("LivesText", bank.transform, "0 LIVES", HudStyle.CounterSize, HudStyle.Ink, TextAnchor.MiddleLeft);
+        var lives = Label("LivesText", bank.transform, Texts.TdLives.With(0), HudStyle.CounterSize, HudStyle.Ink, TextAnchor.MiddleLeft);
         lives.rectTransform.At(TopLeft, TopLeft, new Vector2(96f, -78f), new Vector2(300f, 56f));
         master.AddComponent<LivesUI>().livesText = lives;
 
         var wave = Plate("WavePlate", root, Top, Top, new Vector2(0f, -HudStyle.Margin), new Vector2(460f, 150f));
-        Label("LevelLabel", wave.transform, "LEVEL " + level.Number.ToString(CultureInfo.InvariantCulture) + "  -  NEXT WAVE", HudStyle.SmallLabelSize, HudStyle.SoftInk)
+        Label("LevelLabel", wave.transform, Texts.TdLevelAndWave.With(level.Number), HudStyle.SmallLabelSize, HudStyle.SoftInk)
             .rectTransform.At(Top, Top, new Vector2(0f, -10f), new Vector2(440f, 40f));
         var countdown = Label("WaveCountdown", wave.transform, "02.00", HudStyle.TimerSize, HudStyle.Ink);
         countdown.rectTransform.At(Top, Top, new Vector2(0f, -46f), new Vector2(440f, 96f));
@@ -101,8 +98,8 @@ public static class TowerDefenceHud
         var strip = Element("Shop", root).At(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, HudStyle.Margin), new Vector2(2 * ShopCardWidth + 24f, ShopCardHeight));
         var items = new (string Name, string Title, TurretBlueprint Blueprint, HudIcon Icon, Color Face)[]
         {
-            ("StandardTurretItem", "Turret", kit.Standard, HudIcon.Target, HudStyle.Again),
-            ("LaserBeamerItem", "Laser", kit.Laser, HudIcon.Blast, HudStyle.Special),
+            ("StandardTurretItem", Texts.TdTurret.Text, kit.Standard, HudIcon.Target, HudStyle.Again),
+            ("LaserBeamerItem", Texts.TdLaser.Text, kit.Laser, HudIcon.Blast, HudStyle.Special),
         };
         var highlights = new GameObject?[items.Length];
         for (var i = 0; i < items.Length; i++)
@@ -131,9 +128,9 @@ public static class TowerDefenceHud
         panel.Picture(HudArt.Panel(panelSize, 28f), HudStyle.Plate);
         var nodeUI = panel.gameObject.AddComponent<NodeUI>();
         var size = new Vector2(290f, 96f);
-        var upgrade = PillButton("UpgradeButton", panel.transform, "Upgrade", HudIcon.Next, HudStyle.Go, size, nodeUI.Upgrade);
+        var upgrade = PillButton("UpgradeButton", panel.transform, Texts.TdUpgrade.Text, HudIcon.Next, HudStyle.Go, size, nodeUI.Upgrade);
         upgrade.GetComponent<RectTransform>()!.At(TopLeft, TopLeft, new Vector2(12f, -12f), size);
-        var sell = PillButton("SellButton", panel.transform, "Sell", HudIcon.Coin, HudStyle.Reward, size, nodeUI.Sell);
+        var sell = PillButton("SellButton", panel.transform, Texts.TdSell.Text, HudIcon.Coin, HudStyle.Reward, size, nodeUI.Sell);
         sell.GetComponent<RectTransform>()!.At(TopRight, TopRight, new Vector2(-12f, -12f), size);
         var upgradeCost = Label("UpgradeCost", panel.transform, "$0", HudStyle.SmallLabelSize, HudStyle.Gold);
         upgradeCost.rectTransform.At(BottomLeft, BottomLeft, new Vector2(12f, 8f), new Vector2(size.X, 40f));
@@ -141,6 +138,8 @@ public static class TowerDefenceHud
         sellAmount.rectTransform.At(BottomRight, BottomRight, new Vector2(-12f, 8f), new Vector2(size.X, 40f));
 
         var holder = panel.gameObject;
+        // The keyboard and the gamepad walk its two buttons like a menu's; B closes it (NodeUI), Escape pauses.
+        holder.AddComponent<FocusScope>().firstSelected = upgrade;
         nodeUI.ui = holder;
         nodeUI.upgradeButton = upgrade;
         nodeUI.upgradeCost = upgradeCost;
@@ -153,10 +152,10 @@ public static class TowerDefenceHud
     private static GameObject PausePanel(Transform root, PauseMenu pause)
     {
         var card = new PanelCard("PauseUI", root, 640f);
-        card.Title("Paused");
-        var resume = card.Pill("ContinueButton", "Continue", HudIcon.Play, HudStyle.Go, pause.Toggle, 500f, gapBefore: 32f);
-        card.Pill("PauseRetryButton", "Retry", HudIcon.Retry, HudStyle.Again, pause.Retry, 500f);
-        card.Pill("PauseMenuButton", "Menu", HudIcon.Home, HudStyle.Leave, pause.Menu, 500f);
+        card.Title(Texts.TdPaused.Text);
+        var resume = card.Pill("ContinueButton", Texts.TdContinue.Text, HudIcon.Play, HudStyle.Go, pause.Toggle, 500f, gapBefore: 32f);
+        card.Pill("PauseRetryButton", Texts.TdRetry.Text, HudIcon.Retry, HudStyle.Again, pause.Retry, 500f);
+        card.Pill("PauseMenuButton", Texts.TdMenu.Text, HudIcon.Home, HudStyle.Leave, pause.Menu, 500f);
         // No cancel button: Escape already closes the panel through the pause menu itself.
         card.Screen.AddComponent<FocusScope>().firstSelected = resume;
         return card.Finish();
@@ -165,12 +164,12 @@ public static class TowerDefenceHud
     private static GameObject GameOverPanel(Transform root, GameOver gameOver)
     {
         var card = new PanelCard("GameOverUI", root, 660f);
-        card.Title("Game over");
-        card.Body("Rounds survived");
+        card.Title(Texts.TdGameOver.Text);
+        card.Body(Texts.TdRoundsSurvived.Text);
         var rounds = card.Stack(Label("RoundsText", card.Card, "0", HudStyle.TimerSize, HudStyle.Gold), 400f, 100f, gapBefore: 4f);
         card.Screen.AddComponent<RoundsSurvived>().roundsText = rounds;
-        var retry = card.Pill("RetryButton", "Retry", HudIcon.Retry, HudStyle.Go, gameOver.Retry, 500f, gapBefore: 24f);
-        card.Pill("MenuButton", "Menu", HudIcon.Home, HudStyle.Leave, gameOver.Menu, 500f);
+        var retry = card.Pill("RetryButton", Texts.TdRetry.Text, HudIcon.Retry, HudStyle.Go, gameOver.Retry, 500f, gapBefore: 24f);
+        card.Pill("MenuButton", Texts.TdMenu.Text, HudIcon.Home, HudStyle.Leave, gameOver.Menu, 500f);
         card.Screen.AddComponent<FocusScope>().firstSelected = retry;
         return card.Finish();
     }
@@ -178,11 +177,11 @@ public static class TowerDefenceHud
     private static GameObject CompletePanel(Transform root, CompleteLevel complete, TowerDefenceLevel level)
     {
         var card = new PanelCard("CompleteLevelUI", root, 700f);
-        card.Title("Level complete");
+        card.Title(Texts.TdLevelComplete.Text);
         var last = level.NextLevel == TowerDefenceScenes.Menu;
-        card.Body(last ? "Every level is beaten." : "Level " + (level.Number + 1).ToString(CultureInfo.InvariantCulture) + " is unlocked.");
-        var next = card.Pill("ContinueLevelButton", "Continue", HudIcon.Next, HudStyle.Go, complete.Continue, 520f, gapBefore: 32f);
-        card.Pill("CompleteMenuButton", "Menu", HudIcon.Home, HudStyle.Leave, complete.Menu, 520f);
+        card.Body(last ? Texts.TdAllBeaten.Text : Texts.TdUnlocked.With(level.Number + 1));
+        var next = card.Pill("ContinueLevelButton", Texts.TdContinue.Text, HudIcon.Next, HudStyle.Go, complete.Continue, 520f, gapBefore: 32f);
+        card.Pill("CompleteMenuButton", Texts.TdMenu.Text, HudIcon.Home, HudStyle.Leave, complete.Menu, 520f);
         card.Screen.AddComponent<FocusScope>().firstSelected = next;
         return card.Finish();
     }

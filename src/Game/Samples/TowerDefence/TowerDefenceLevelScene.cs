@@ -43,7 +43,7 @@ public static class TowerDefenceLevelScene
 
         var templates = new GameObject("Templates");
         templates.SetActive(false);
-        var kit = Templates(templates.transform);
+        var kit = Templates(templates.transform, level);
 
         var world = new GameObject("World");
         var path = PathCells(level);
@@ -73,19 +73,40 @@ public static class TowerDefenceLevelScene
         return new Built(master, spawner, manager, builder, shop, nodes, kit.Enemies);
     }
 
-    /// <summary>The first level with twelve turrets standing and one wave of sixty tough enemies, for frame-cost runs.</summary>
+    /// <summary>
+    /// The first level with twelve turrets standing and a first wave of sixty tough enemies, for frame-cost runs;
+    /// after it come waves of sixty runners that the turrets can kill, so enemies die, arrive and come out again.
+    /// </summary>
     public static void BuildStress()
     {
         var built = BuildLevel(TowerDefenceScenes.First);
-        var spawner = built.Spawner;
         var scout = built.Enemies[EnemyKind.Scout];
-        var vitals = scout.GetComponent<EnemyTurret>()!;
-        vitals.startHealth = 1_000_000f;
-        vitals.startSpeed = 3f;
-        spawner.waves = [new Wave { enemy = scout, count = 60, rate = 6f }];
-        built.Master.GetComponent<PlayerStats>()!.startMoney = 100_000;
+        var tough = scout.GetComponent<EnemyTurret>()!;
+        tough.startHealth = 1_000_000f;
+        tough.startSpeed = 3f;
+        var runner = built.Enemies[EnemyKind.Runner];
+        runner.GetComponent<EnemyTurret>()!.startHealth = StressRunnerHealth;
+        var waves = new List<Wave> { new() { enemy = scout, count = StressEnemies, rate = 6f } };
+        for (var i = 0; i < StressRunnerWaves; i++)
+            waves.Add(new Wave { enemy = runner, count = StressEnemies, rate = 6f });
+        built.Spawner.waves = waves.ToArray();
+        built.Spawner.timeBetweenWaves = 1f;
+        foreach (var enemy in new[] { scout, runner })
+            enemy.GetComponent<PooledShot>()!.pool!.m_InitCount = StressEnemies;
+        var stats = built.Master.GetComponent<PlayerStats>()!;
+        stats.startMoney = 100_000;
+        stats.startLives = 1_000_000;
         built.Master.AddComponent<StressSetup>().nodes = built.Nodes;
     }
+
+    /// <summary>Enemies on the path at once in the frame-cost level.</summary>
+    public const int StressEnemies = 60;
+
+    /// <summary>Waves of runners after the first wave of the frame-cost level.</summary>
+    public const int StressRunnerWaves = 100;
+
+    /// <summary>Enough that a runner takes a few rounds, so some fall on the way and some arrive.</summary>
+    public const float StressRunnerHealth = 150f;
 
     // Templates --------------------------------------------------------------------------------------
 
@@ -96,7 +117,7 @@ public static class TowerDefenceLevelScene
         GameObject BuildEffect,
         GameObject SellEffect);
 
-    private static Kit Templates(Transform root)
+    private static Kit Templates(Transform root, TowerDefenceLevel level)
     {
         // The pools live in the scene, not under the switched-off templates, so that their copies can play.
         var pools = new GameObject("ShotPools").transform;
@@ -122,13 +143,35 @@ public static class TowerDefenceLevelScene
             [EnemyKind.Brute] = TowerDefenceArt.Enemy(root, "Brute", s_brute, 3.2f, 5f, 450f, 60, death),
         };
 
-        foreach (var enemy in enemies.Values)
+        foreach (var (kind, enemy) in enemies)
+        {
             enemy.GetComponent<EnemyTurret>()!.deathPool = deathPool;
+            PoolOf(pools, enemy, LargestWave(level, kind)).m_RestFrames = EnemyRestFrames;
+        }
 
         return new Kit(
             new TurretBlueprint { prefab = standard, cost = StandardCost, upgradedPrefab = standardUp, upgradeCost = StandardUpgradeCost },
             new TurretBlueprint { prefab = laser, cost = LaserCost, upgradedPrefab = laserUp, upgradeCost = LaserUpgradeCost },
             enemies, build, sell);
+    }
+
+    /// <summary>
+    /// An enemy that died or arrived comes out again only from the second frame after: every round and turret
+    /// that held it has then seen it switched off and let it go.
+    /// </summary>
+    public const int EnemyRestFrames = 2;
+
+    /// <summary>
+    /// Enemies of a kind made at the start: as many as its largest wave sends, which is more than are ever out
+    /// at once, since a wave only starts once the one before is gone.
+    /// </summary>
+    public static byte LargestWave(TowerDefenceLevel level, EnemyKind kind)
+    {
+        var largest = 0;
+        foreach (var wave in level.Waves)
+            if (wave.Enemy == kind)
+                largest = Math.Max(largest, wave.Count);
+        return (byte)Math.Min(largest, byte.MaxValue);
     }
 
     /// <summary>Rounds each pool makes at the start: a round is in the air for a fraction of a second.</summary>

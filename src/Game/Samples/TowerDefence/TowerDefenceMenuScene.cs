@@ -17,7 +17,7 @@ public static class TowerDefenceMenuScene
     public static void Build()
     {
         CityLighting.Apply(null);
-        var canvas = Backdrop("Tower defence", out var fader);
+        var canvas = Backdrop(Texts.TdTitle.Text, out var fader);
 
         var menu = canvas.gameObject.AddComponent<MainMenu>();
         menu.levelToLoad = TowerDefenceScenes.Level1;
@@ -25,12 +25,12 @@ public static class TowerDefenceMenuScene
         var examples = canvas.gameObject.AddComponent<LoadExamples>();
 
         var card = new PanelCard("MenuCard", canvas.transform, 640f);
-        card.Title("Tower defence");
-        card.Body("Hold the path: build turrets, beat every wave.");
-        card.Pill("PlayButton", "Play", HudIcon.Play, HudStyle.Go, menu.Play, 500f, gapBefore: 32f);
-        card.Pill("LevelsButton", "Levels", HudIcon.Star, HudStyle.Again, () => fader.FadeTo(TowerDefenceScenes.LevelSelect), 500f);
-        var home = card.Pill("HomeButton", "Game menu", HudIcon.Home, HudStyle.Leave, () => examples.LoadExample(GameMenuOrFirstScene()), 500f);
-        card.Pill("QuitButton", "Quit", HudIcon.Close, HudStyle.Close, menu.Quit, 500f);
+        card.Title(Texts.TdTitle.Text);
+        card.Body(Texts.TdTagline.Text);
+        card.Pill("PlayButton", Texts.TdPlay.Text, HudIcon.Play, HudStyle.Go, menu.Play, 500f, gapBefore: 32f);
+        card.Pill("LevelsButton", Texts.TdLevels.Text, HudIcon.Star, HudStyle.Again, () => fader.FadeTo(TowerDefenceScenes.LevelSelect), 500f);
+        var home = card.Pill("HomeButton", Texts.TdGameMenu.Text, HudIcon.Home, HudStyle.Leave, () => examples.LoadExample(GameMenuOrFirstScene()), 500f);
+        card.Pill("QuitButton", Texts.TdQuit.Text, HudIcon.Close, HudStyle.Close, menu.Quit, 500f);
         ShowOverScenery(card, home);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using SkylineSmash.Game.Level;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.TowerDefence;
@@ -77,7 +78,7 @@ public sealed class WaveSpawner : Behaviour
         if (waveCountdownText is null || countdown == _shownCountdown)
             return;
         _shownCountdown = countdown;
-        waveCountdownText.text = string.Format(CultureInfo.InvariantCulture, "{0:00.00}", countdown);
+        waveCountdownText.text = CountdownTexts.Of(countdown);
     }
 
     private IEnumerator SpawnWave()
@@ -102,11 +103,13 @@ public sealed class WaveSpawner : Behaviour
             gap = 0f;
         }
 
+        // One wait for the whole wave: the sequence reads its seconds when it yields it.
+        var wait = gap > 0f ? new WaitForSeconds(gap) : null;
         for (var i = 0; i < wave.count; i++)
         {
             SpawnEnemy(wave.enemy);
-            if (gap > 0f)
-                yield return new WaitForSeconds(gap);
+            if (wait is not null)
+                yield return wait;
         }
         waveIndex++;
     }
@@ -114,6 +117,10 @@ public sealed class WaveSpawner : Behaviour
     private void SpawnEnemy(GameObject enemy)
     {
         var at = spawnPoint is not null ? spawnPoint.transform : transform;
-        Spawning.Copy(enemy, at.position, at.rotation);
+        // Enemies of a level come out of the pool kept for their kind, when it has one.
+        if (enemy.GetComponent<PooledShot>() is { pool: { } pool })
+            ShotPool.Launch(pool, enemy, at.position, at.rotation);
+        else
+            Spawning.Copy(enemy, at.position, at.rotation);
     }
 }

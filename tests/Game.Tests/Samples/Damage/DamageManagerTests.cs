@@ -115,6 +115,26 @@ public class DamageManagerTests
     }
 
     [Theory]
+    [InlineData("LowerLeg_R", -70f, -10f, 130f)]
+    [InlineData("LowerArm_L", 60f, -130f, 10f)]
+    public void A_limb_that_died_bent_past_its_limit_is_brought_back_within_it(string limb, float diedAt, float min, float max)
+    {
+        using var f = new DamageFixture();
+        f.Host.Step();
+        f.Figure.GetComponent<Platform.Animation>()!.enabled = false;
+        f.Part(limb).localRotation = Rotation.Euler(diedAt, 0f, 0f);
+        f.Damage.ApplyDamage(100, Vector3.Zero, null, 5f);
+
+        f.Host.StepSeconds(2f);
+
+        var part = DamageFixture.Find(Assert.Single(f.Bodies()).transform, limb)!;
+        // The elbow and the knee turn about the part's x axis.
+        var q = part.localRotation;
+        var bent = 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
+        Assert.InRange(bent, min - 6f, max + 6f);
+    }
+
+    [Theory]
     [InlineData("Head")]
     [InlineData("UpperArm_L")]
     [InlineData("LowerLeg_R")]
