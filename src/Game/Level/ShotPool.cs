@@ -40,13 +40,17 @@ public sealed class ShotPool : Pool
             Destroy(copy);
     }
 
+    /// <summary>
+    /// Makes the first <see cref="Pool.m_InitCount"/> copies when the pool wakes, which for a level is part of
+    /// its load, rather than in its first frame (when the count is read otherwise).
+    /// </summary>
+    public bool fillOnWake;
+
     private bool _filled;
 
-    // The first rounds are made as the level switches on, which is part of its load, rather than in its
-    // first frame.
     protected override void Awake()
     {
-        if (m_ItemPrefab is null || !IsAlive(m_ItemPrefab))
+        if (!fillOnWake || m_ItemPrefab is null || !IsAlive(m_ItemPrefab))
             return;
         for (var i = 0; i < m_InitCount; i++)
             CreateOne();

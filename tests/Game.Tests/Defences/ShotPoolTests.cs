@@ -48,9 +48,10 @@ public class ShotPoolTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(5)]
-    public void A_pool_set_up_before_it_wakes_is_full_then_and_its_first_frames_add_nothing(byte copies)
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    [InlineData(5, false)]
+    public void A_pool_filled_on_waking_is_full_then_and_its_first_frames_add_nothing(byte copies, bool onWake)
     {
         using var host = new EngineHost();
         var round = new GameObject("Round");
@@ -62,9 +63,10 @@ public class ShotPoolTests
         var pool = holder.AddComponent<ShotPool>();
         pool.m_ItemPrefab = round;
         pool.m_InitCount = copies;
+        pool.fillOnWake = onWake;
 
         holder.SetActive(true);
-        Assert.Equal(copies, pool.List_Object.Count);
+        Assert.Equal(onWake ? copies : 0, pool.List_Object.Count);
         host.Step(3);
         Assert.Equal(copies, pool.List_Object.Count);
         Assert.Equal(copies, pool.transform.childCount);
