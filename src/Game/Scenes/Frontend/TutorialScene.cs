@@ -35,6 +35,7 @@ public static class TutorialScene
         var templates = LevelTemplates.Build(templatesRoot.transform);
         var glass = Level3Scene.GlassTemplate(templates, templatesRoot.transform);
         Level3Scene.BuildImpactKit(templatesRoot.transform);
+        var stock = EffectStockKit.Build(templates, glass);
         yield return 0.15f;
 
         var city = CityBuilder.Build(null);
@@ -44,6 +45,7 @@ public static class TutorialScene
         var mainCamera = Level3Scene.BuildMainCamera(gorilla);
         player.CameraMain = mainCamera.gameObject;
         player.CameraTR = Art.BlastCameraRig.Build(null, gorilla.transform);
+        stock.Fill();
 
         // The level's referee carries the HUD's panels and answers pause, retry and home, but stays switched
         // off: no countdown, no offers, no win in the tutorial.
