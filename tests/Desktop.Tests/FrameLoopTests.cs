@@ -19,13 +19,13 @@ public class FrameLoopTests
         public readonly FrameLoop Loop;
         public readonly HeadlessView View;
 
-        public LevelRun()
+        public LevelRun(string scene = "Level3")
         {
             Engine = new Engine(new EngineOptions { RealClock = () => Clock.Seconds });
             BuildList.Register(Engine);
             Engine.Ads = Ads;
             Engine.Sound = new MutedSoundService();
-            Engine.LoadSceneNow("Level3");
+            Engine.LoadSceneNow(scene);
             Loop = new FrameLoop(Engine, Ads.Overlay);
             View = new HeadlessView(Clock, keepToRealTime: false);
         }
@@ -62,6 +62,22 @@ public class FrameLoopTests
         Assert.False(run.Ui.LooseScreen!.activeSelf, "The level was lost while the video played.");
         Assert.InRange(run.Ui.TimeValue, 59f, 60f);
         Assert.InRange(stats.SuspendedFrames, AdOverlay.VideoSeconds * 60 - 30, AdOverlay.VideoSeconds * 60 + 1);
+    }
+
+    [Fact]
+    public void A_scene_loaded_as_a_black_screen_comes_up_shows_through_its_fade_as_it_starts()
+    {
+        var run = new LevelRun(Game.Scenes.Frontend.GorillaSelectionScene.Name);
+        run.Frames(5);
+
+        run.Tap("PlayBtn");
+        run.Frames(2);
+
+        Assert.Equal(Game.Scenes.Frontend.LevelSelectionScene.Name, SceneLoader.GetActiveScene().name);
+        Assert.NotNull(run.Ads.Overlay.Current);
+        Assert.Null(GameObject.Find("LevelLockedTip")); // only shown widgets are found
+        var firstLevel = GameObject.Find(Game.Scenes.Frontend.LevelSelectionScene.LevelButtonName(1))!.transform;
+        Assert.False(firstLevel.Find("Lock")!.gameObject.activeSelf, "Level 1 wore its lock behind the fade.");
     }
 
     /// <summary>Frames of a given length, and nothing to read or draw.</summary>

@@ -49,7 +49,11 @@ internal sealed class FrameLoop(Engine engine, AdOverlay? ads)
         if (Script is not null)
             ApplyScript(view);
         if (suspended)
+        {
+            // A scene loaded in the frame that brought the ad up shows through its fade: it is drawn started.
+            engine.RunPendingStarts();
             stats?.AddSuspended();
+        }
         else
             StepEngine(frameTime, stats);
         ads?.Update(view.Now);
