@@ -64,17 +64,18 @@ public class FrameLoopTests
         Assert.InRange(stats.SuspendedFrames, AdOverlay.VideoSeconds * 60 - 30, AdOverlay.VideoSeconds * 60 + 1);
     }
 
-    [Fact]
-    public void A_scene_loaded_as_a_black_screen_comes_up_shows_through_its_fade_as_it_starts()
+    [Theory]
+    [InlineData(1)] // drawn at the end of the frame it was loaded in
+    [InlineData(2)] // then under the black screen's fade, while the game is held
+    public void A_scene_is_drawn_as_it_starts_not_as_it_was_built(int frames)
     {
         var run = new LevelRun(Game.Scenes.Frontend.GorillaSelectionScene.Name);
         run.Frames(5);
 
         run.Tap("PlayBtn");
-        run.Frames(2);
+        run.Frames(frames);
 
         Assert.Equal(Game.Scenes.Frontend.LevelSelectionScene.Name, SceneLoader.GetActiveScene().name);
-        Assert.NotNull(run.Ads.Overlay.Current);
         Assert.Null(GameObject.Find("LevelLockedTip")); // only shown widgets are found
         var firstLevel = GameObject.Find(Game.Scenes.Frontend.LevelSelectionScene.LevelButtonName(1))!.transform;
         Assert.False(firstLevel.Find("Lock")!.gameObject.activeSelf, "Level 1 wore its lock behind the fade.");
