@@ -45,4 +45,26 @@ public sealed class BuiltScreensTests : IDisposable
         Assert.False(Shown("TargetPlate"));
         Assert.False(Shown("TallyPlate"));
     }
+
+    [Theory]
+    [InlineData(MainMenuScene.Name, 1280, 720)]
+    [InlineData(MainMenuScene.Name, 1024, 768)]
+    [InlineData(MainMenuScene.Name, 1280, 1024)]
+    [InlineData(GorillaSelectionScene.Name, 1280, 720)]
+    [InlineData(GorillaSelectionScene.Name, 1024, 768)]
+    [InlineData(GorillaSelectionScene.Name, 1280, 1024)]
+    public void The_title_and_the_coins_stay_apart_on_wide_and_square_windows(string scene, int width, int height)
+    {
+        _host.SetScreenSize(width, height);
+        Open(scene);
+
+        var title = ScreenRect("TitlePlate");
+        var coins = ScreenRect("CoinPlate");
+
+        Assert.True(title.xMax < coins.xMin || title.yMin > coins.yMax,
+            $"The title ({title.xMin:0}..{title.xMax:0}) runs under the coins ({coins.xMin:0}..{coins.xMax:0}).");
+    }
+
+    private static Rect ScreenRect(string name) =>
+        (GameObject.Find(name) ?? throw new InvalidOperationException($"'{name}' is not shown.")).GetComponent<RectTransform>()!.screenRect;
 }
