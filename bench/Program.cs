@@ -12,7 +12,7 @@ namespace SkylineSmash.Bench;
 /// `-- menus` the allocation check of the front end's screens; `-- fight` that of a gunfight in the city;
 /// `-- towerdefence` the frame cost of the tower-defence stress level;
 /// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it;
-/// `-- loadtimes` times its first and later loads; `-- tagtoggles` switches all of it off and on through the tag index; `-- debris` the frame cost of the city level with 200
+/// `-- loadtimes` times its first and later loads; `-- damage` counts the draws lasting damage adds; `-- tagtoggles` switches all of it off and on through the tag index; `-- debris` the frame cost of the city level with 200
 /// pieces of wreckage flying.
 /// </summary>
 public static class Program
@@ -25,6 +25,8 @@ public static class Program
             return TowerDefenceFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 1200);
         if (args.Length > 0 && args[0] == "debris")
             return DebrisFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 300);
+        if (args.Length > 0 && args[0] == "damage")
+            return DamageDraws.Run();
         if (args.Length > 0 && args[0] == "menus")
             return MenuFrames.Run();
         if (args.Length > 0 && args[0] == "frames")

@@ -9,7 +9,7 @@ namespace SkylineSmash.Desktop.Hosting;
 
 /// <summary>
 /// The controls help the host draws over the game while F1 is toggled on (the running scene's keys, from
-/// <see cref="SceneControls"/>), and a hint at start that it exists.
+/// <see cref="SceneControls"/>, in the language the player chose), and a hint at start that it exists.
 /// </summary>
 internal sealed class ControlsOverlay(TextDrawer text)
 {
@@ -28,7 +28,7 @@ internal sealed class ControlsOverlay(TextDrawer text)
                 DrawHint(screen, secondsSinceStart, scene, Texts.ControlsHint.In(language));
             return;
         }
-        var lines = SceneControls.For(scene.name);
+        var lines = SceneControls.For(scene.name, language);
         var size = Math.Clamp(screen.Y / 30f, 14f, 30f);
         var row = size * 1.55f;
         var keysWidth = 0f;
@@ -45,7 +45,7 @@ internal sealed class ControlsOverlay(TextDrawer text)
         var y = (screen.Y - height) * 0.5f;
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(0, 0, 0, 110));
         Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.05f, 8, new Color(16, 22, 34, 235));
-        text.DrawLine("Controls", size * 1.3f, x + pad, y + pad, new Color(255, 214, 90, 255));
+        text.DrawLine(Texts.ControlsTitle.In(language), size * 1.3f, x + pad, y + pad, new Color(255, 214, 90, 255));
         var ty = y + pad + row * 1.4f;
         foreach (var (keys, action) in lines)
         {

@@ -84,15 +84,29 @@ public static class GorillaModel
     {
         var b = new MeshBuilder { flatShading = true };
         var white = Color.FromHex("#F6F1E4");
-        var pupil = Color.FromHex("#1B1410");
-        var dark = Color.FromHex("#2A1E18");
+        var iris = Color.FromHex("#C8861E");
+        var pupil = Color.FromHex("#120C0A");
+        var brow = Color.FromHex("#1C1412");
+        var leather = Color.FromHex("#3E3330");
+        var nostril = Color.FromHex("#140E0C");
+        var mouth = Color.FromHex("#5E1C18");
+        // The bare, leathery muzzle, its own colour on every coat, so the face reads from the front even on
+        // the darkest and the palest gorilla.
+        b.Add(LowPolyShapes.CoarseSphere, MeshBuilder.Placement(new Vector3(0f, 0.36f, 0.62f), new Vector3(1.05f, 0.68f, 0.8f)), leather);
         foreach (var side in new[] { -1f, 1f })
         {
-            b.AddBox(new Vector3(0.3f * side, 0.69f, 0.72f), new Vector3(0.3f, 0.22f, 0.12f), white);
-            b.AddBox(new Vector3(0.31f * side, 0.68f, 0.79f), new Vector3(0.14f, 0.16f, 0.04f), pupil);
-            b.AddBox(new Vector3(0.13f * side, 0.46f, 0.95f), new Vector3(0.14f, 0.08f, 0.05f), dark);
+            b.AddBox(new Vector3(0.3f * side, 0.71f, 0.72f), new Vector3(0.32f, 0.24f, 0.12f), white);
+            b.AddBox(new Vector3(0.3f * side, 0.7f, 0.79f), new Vector3(0.17f, 0.18f, 0.04f), iris);
+            b.AddBox(new Vector3(0.3f * side, 0.7f, 0.815f), new Vector3(0.08f, 0.11f, 0.03f), pupil);
+            // A heavy brow over each eye, low at the nose end: the scowl of a gorilla on the rampage.
+            b.AddBox(new Vector3(0.31f * side, 0.88f, 0.8f), new Vector3(0.46f, 0.13f, 0.16f), brow, Rotation.Euler(0f, 0f, 14f * side));
+            b.AddBox(new Vector3(0.13f * side, 0.5f, 0.99f), new Vector3(0.16f, 0.1f, 0.06f), nostril);
+            // Fangs at the corners of the open mouth.
+            b.AddBox(new Vector3(0.21f * side, 0.215f, 1.0f), new Vector3(0.07f, 0.15f, 0.05f), white);
         }
-        b.AddBox(new Vector3(0f, 0.2f, 0.95f), new Vector3(0.6f, 0.1f, 0.08f), white);
+        b.AddBox(new Vector3(0f, 0.2f, 0.975f), new Vector3(0.62f, 0.2f, 0.08f), mouth);
+        b.AddBox(new Vector3(0f, 0.28f, 1.0f), new Vector3(0.52f, 0.06f, 0.05f), white);
+        b.AddBox(new Vector3(0f, 0.125f, 0.995f), new Vector3(0.36f, 0.045f, 0.05f), white);
         var scaled = new MeshBuilder();
         scaled.Add(b.ToMesh("GorillaFaceParts"), Matrix4x4.CreateScale(HeadScale), Color.white);
         return scaled.ToMesh("GorillaFace");

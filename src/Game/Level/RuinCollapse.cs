@@ -37,6 +37,10 @@ public sealed class RuinCollapse : Behaviour
     private Vector3 _heapScale = Vector3.One;
     private float _heapDepth;
     private float _nextBurst;
+    private Vector3 _shellStart;
+
+    /// <summary>Steepest ground, in degrees, a ruin tilts to follow; on anything steeper it settles level at the middle's height.</summary>
+    public const float SteepestGround = 20f;
 
     /// <summary>True while the shell is still going down.</summary>
     public bool Falling => _elapsed >= 0f && _elapsed < collapseTime;
@@ -49,6 +53,7 @@ public sealed class RuinCollapse : Behaviour
         var size = box?.size ?? new Vector3(heapSpan, heapSpan, heapSpan);
         _height = size.Y;
         var plan = Vector3.Abs(Vector3.Transform(new Vector3(size.X, 0f, size.Z), building.transform.rotation));
+        Settle(building, plan);
 
         if (heap is not null)
         {
@@ -68,6 +73,12 @@ public sealed class RuinCollapse : Behaviour
             look.sharedMaterials = source.sharedMaterials;
             _shellRotation = building.transform.rotation;
             shell.rotation = _shellRotation;
+            // The fall starts where the building stood, wherever the ruin has settled.
+            _shellStart = transform.InverseTransformPoint(building.transform.position);
+            shell.localPosition = _shellStart;
+            // A building that stood blows before goes down with the marks they left.
+            if (building.GetComponent<BuildingDamage>()?.Look is { } damaged)
+                BuildingDamage.MoveMarks(damaged, shell);
             shell.gameObject.SetActive(true);
         }
         var toward = new Vector3(RandomSource.Range(-1f, 1f), 0f, RandomSource.Range(-1f, 1f));
@@ -104,11 +115,70 @@ public sealed class RuinCollapse : Behaviour
         var fall = u * u;
         if (shell is not null)
         {
-            shell.localPosition = new Vector3(0f, -_height * 1.05f * fall, 0f);
+            shell.localPosition = _shellStart + new Vector3(0f, -_height * 1.05f * fall, 0f);
             shell.rotation = Quaternion.CreateFromAxisAngle(_leanAxis, lean * Mathf.Deg2Rad * MathF.Sqrt(u)) * _shellRotation;
         }
         if (heap is not null)
             heap.localPosition = new Vector3(0f, -_heapDepth * (1f - MathF.Min(1f, u * 1.4f)), 0f);
+    }
+
+    /// <summary>
+    /// Lays the ruin on the ground under the building's plan: the middle and the four corners are sampled
+    /// straight down, past the falling building and anything that moves, and the ruin takes the height of
+    /// the plane through them at its middle, tilted to match, so on a kerb, a slope or a step it neither
+    /// floats nor sinks.
+    /// </summary>
+    private void Settle(GameObject building, Vector3 plan)
+    {
+        var centre = building.transform.position;
+        var top = centre.Y + _height + 2f;
+        float hx = plan.X * 0.45f, hz = plan.Z * 0.45f;
+        Span<Vector3> found = stackalloc Vector3[5];
+        var count = 0;
+        foreach (var (x, z) in stackalloc[] { (0f, 0f), (-hx, -hz), (hx, -hz), (-hx, hz), (hx, hz) })
+            if (GroundBelow(new Vector3(centre.X + x, top, centre.Z + z), building, _height + 30f, out var y))
+                found[count++] = new Vector3(x, y, z);
+        if (count == 0)
+            return;
+        // Least squares through the samples: height = a + b x + c z (the corners are symmetric about the middle).
+        float sum = 0f, sx = 0f, sz = 0f, xx = 0f, zz = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var p = found[i];
+            sum += p.Y;
+            sx += p.X * p.Y;
+            sz += p.Z * p.Y;
+            xx += p.X * p.X;
+            zz += p.Z * p.Z;
+        }
+        var a = sum / count;
+        var b = count == 5 && xx > 1e-4f ? sx / xx : 0f;
+        var c = count == 5 && zz > 1e-4f ? sz / zz : 0f;
+        var up = Vector3.Normalize(new Vector3(-b, 1f, -c));
+        transform.position = new Vector3(centre.X, count == 5 ? a : found[0].Y, centre.Z);
+        transform.rotation = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * Mathf.Rad2Deg <= SteepestGround
+            ? Rotation.FromToRotation(Vector3.UnitY, up)
+            : Quaternion.Identity;
+    }
+
+    /// <summary>The height of the first still surface below <paramref name="from"/> that is not part of <paramref name="building"/> or of this ruin.</summary>
+    private bool GroundBelow(Vector3 from, GameObject building, float reach, out float height)
+    {
+        for (var tries = 0; tries < 6; tries++)
+        {
+            if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+                break;
+            var other = hit.collider.transform;
+            if (hit.collider.attachedRigidbody is null && !other.IsChildOf(building.transform) && !other.IsChildOf(transform))
+            {
+                height = hit.point.Y;
+                return true;
+            }
+            reach -= hit.distance + 0.01f;
+            from = hit.point - new Vector3(0f, 0.01f, 0f);
+        }
+        height = 0f;
+        return false;
     }
 
     /// <summary>Chunks from the line where the walls meet the ground, which rises into the falling shell.</summary>

@@ -56,8 +56,17 @@ public sealed class SmooothCamera : Behaviour
     /// <summary>How fast, per second, the camera eases between trailing and holding back or rising.</summary>
     private const float CrampedEase = 2.5f;
 
-    /// <summary>The share of <see cref="height"/> the camera rises by in a gap it cannot see out of.</summary>
-    private const float CrampedRise = 0.6f;
+    /// <summary>
+    /// The share of <see cref="height"/> the camera rises by in a gap it cannot see out of: a little, since
+    /// rising far between tall walls only turns the view down onto the gorilla's head.
+    /// </summary>
+    private const float CrampedRise = 0.25f;
+
+    /// <summary>
+    /// How far ahead of the gorilla, in units of <see cref="distance"/>, the camera looks in such a gap, so it
+    /// looks along the gap past the gorilla's shoulder instead of steeply down on it.
+    /// </summary>
+    private const float CrampedLookAhead = 0.4f;
 
     /// <summary>How many open spots along the way the camera came it remembers, and how far apart, in units of <see cref="distance"/>.</summary>
     private const int OpenSpots = 8;
@@ -168,7 +177,19 @@ public sealed class SmooothCamera : Behaviour
             risen.Y = MathF.Min(trailing.Y + height * CrampedRise * Smooth(_rise), RoofCap(trailing with { Y = from.Y }, back, trailing.Y));
         var at = Vector3.Lerp(risen, _held, Smooth(_hold));
         transform.position = InFrontOfWalls(from, at);
-        transform.LookAt(goal);
+        transform.LookAt(_rise > 0f ? AlongTheGap(from, Smooth(_rise)) : from);
+    }
+
+    /// <summary>
+    /// The point to look at in a gap: ahead of the look-at point along the camera's heading by up to
+    /// <see cref="CrampedLookAhead"/> of <see cref="distance"/>, short of any wall ahead.
+    /// </summary>
+    private Vector3 AlongTheGap(Vector3 from, float weight)
+    {
+        var ahead = -Back(_yaw);
+        var wanted = CrampedLookAhead * distance * weight;
+        var room = MathF.Max(0f, ClearLength(from, ahead, wanted + wallMargin) - wallMargin);
+        return from + ahead * MathF.Min(wanted, room);
     }
 
     private void RememberOpen(Vector3 spot)

@@ -91,6 +91,8 @@ public sealed class attackCollider : Behaviour
         PlayerManager.Spawn(ParticleGlass, p, transform.rotation);
         // The chunks come off the face the fists struck and fly back past the gorilla's shoulders.
         var face = building.GetComponent<Collider>() is { } wall ? wall.bounds.ClosestPoint(p) : p;
+        // The gorilla stands behind its fists: the wall facing it is the one struck.
+        building.GetComponent<BuildingDamage>()?.Hit(p - transform.forward * 4f, p);
         DebrisField.Instance?.Burst(face, new Vector3(1.5f, 1.5f, 1.5f), face + transform.forward * 3f, ChipChunks, 6f, 0.7f, 0.8f);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkylineSmash.Platform.Hosting;
 
 namespace SkylineSmash.Platform;
@@ -61,7 +62,38 @@ public sealed class LogBook(bool toConsole)
     public void Write(LogLevel level, string message)
     {
         Keep(level, message);
-        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
+        if (_file is not { } file)
+            return;
+        // The file's line is put together in one kept buffer: a scene that logs a line every frame makes no
+        // garbage doing it. Native libraries log from their own threads, hence the lock around the buffer.
+        lock (_lineGate)
+            file.WriteLine(Stamped(level, message));
+    }
+
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+    private readonly object _lineGate = new();
+    private char[] _line = new char[256];
+
+    private ReadOnlySpan<char> Stamped(LogLevel level, string message)
+    {
+        var name = level switch
+        {
+            LogLevel.Info => "Info   ",
+            LogLevel.Warning => "Warning",
+            LogLevel.Error => "Error  ",
+            _ => level.ToString().PadRight(7),
+        };
+        var length = StampFormat.Length + 1 + name.Length + 1 + message.Length;
+        if (_line.Length < length)
+            _line = new char[Math.Max(length, _line.Length * 2)];
+        var line = _line.AsSpan();
+        DateTime.Now.TryFormat(line, out var at, StampFormat, CultureInfo.InvariantCulture);
+        line[at++] = ' ';
+        name.CopyTo(line[at..]);
+        at += name.Length;
+        line[at++] = ' ';
+        message.CopyTo(line[at..]);
+        return line[..(at + message.Length)];
     }
 
     /// <summary>A line for memory and console only: also how the log file reports its own trouble.</summary>

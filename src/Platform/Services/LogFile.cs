@@ -30,7 +30,7 @@ internal sealed class LogFile : IDisposable
 
     public bool IsOpen => _writer is not null;
 
-    public void WriteLine(string line)
+    public void WriteLine(ReadOnlySpan<char> line)
     {
         if (_writer is null && !(_streak.MayTry && TryOpen()))
             return;

@@ -77,6 +77,80 @@ public class GorillaModelTests
         Assert.True(Rotation.Angle(rig.Head.rotation, rig.Face.transform.rotation) < 0.01f);
     }
 
+    /// <summary>Points of the face in the head's space (the head drawn 1.15 times its bones), and what a look from the front sees there.</summary>
+    public static TheoryData<float, float, string> FaceFeatures => new()
+    {
+        { 0.345f, 0.8f, "dark" },    // the pupils
+        { -0.345f, 0.8f, "dark" },
+        { 0.5f, 0.82f, "light" },     // the whites beside them
+        { -0.5f, 0.82f, "light" },
+        { 0.36f, 1.01f, "dark" },    // the brows
+        { -0.36f, 1.01f, "dark" },
+        { 0f, 0.23f, "red" },        // the open mouth
+        { 0.24f, 0.245f, "light" },  // a fang
+    };
+
+    [Theory]
+    [MemberData(nameof(FaceFeatures))]
+    public void Seen_from_the_front_the_face_shows_eyes_brows_and_mouth(float x, float y, string seen)
+    {
+        using var host = new EngineHost();
+        var rig = GorillaModel.Build(null);
+        host.Step();
+        var head = rig.Head;
+        var from = head.TransformPoint(new Vector3(x, y, 5f));
+        var (renderer, colour) = FirstHit(rig.Root, from, -head.forward);
+
+        Assert.Same(rig.Face.GetComponent<MeshRenderer>(), renderer);
+        var light = (colour.r + colour.g + colour.b) / 3f;
+        switch (seen)
+        {
+            case "dark":
+                Assert.True(light < 0.2f, $"{colour} is not dark");
+                break;
+            case "light":
+                Assert.True(light > 0.8f, $"{colour} is not light");
+                break;
+            default:
+                Assert.True(colour.r > 2f * colour.g && colour.r > 0.25f, $"{colour} is not red");
+                break;
+        }
+    }
+
+    /// <summary>The renderer under <paramref name="root"/> a ray meets first, and the colour of the face it meets.</summary>
+    private static (MeshRenderer? Renderer, Color Colour) FirstHit(GameObject root, Vector3 origin, Vector3 direction)
+    {
+        var best = float.MaxValue;
+        (MeshRenderer?, Color) found = (null, Color.white);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var m = r.localToWorldMatrix;
+            var mesh = r.mesh!;
+            var v = mesh.vertices;
+            var t = mesh.triangles;
+            for (var i = 0; i < t.Length; i += 3)
+            {
+                var a = Vector3.Transform(v[t[i]], m);
+                var e1 = Vector3.Transform(v[t[i + 1]], m) - a;
+                var e2 = Vector3.Transform(v[t[i + 2]], m) - a;
+                var p = Vector3.Cross(direction, e2);
+                var det = Vector3.Dot(e1, p);
+                if (MathF.Abs(det) < 1e-9f)
+                    continue;
+                var s = origin - a;
+                var u = Vector3.Dot(s, p) / det;
+                var q = Vector3.Cross(s, e1);
+                var w = Vector3.Dot(direction, q) / det;
+                var d = Vector3.Dot(e2, q) / det;
+                if (u < 0f || w < 0f || u + w > 1f || d <= 0f || d >= best)
+                    continue;
+                best = d;
+                found = (r, mesh.colors?[t[i]] ?? Color.white);
+            }
+        }
+        return found;
+    }
+
     /// <summary>Lowest and highest world height of the meshes drawn under <paramref name="root"/>.</summary>
     internal static (float Low, float High) VerticalExtent(GameObject root)
     {

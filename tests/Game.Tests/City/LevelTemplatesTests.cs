@@ -31,6 +31,48 @@ public class LevelTemplatesTests
         return copy;
     }
 
+    /// <summary>The mean opacity of the dust particles under <paramref name="effect"/> within <paramref name="reach"/> of <paramref name="around"/>, and how many there are.</summary>
+    private static (float Opacity, int Count) DustNear(GameObject effect, Vector3 around, float reach)
+    {
+        float sum = 0f;
+        var count = 0;
+        foreach (var p in effect.GetComponentsInChildren<ParticleSystem>())
+        {
+            if (!p.name.Contains("Dust", StringComparison.Ordinal))
+                continue;
+            var at = p.positions;
+            var colours = p.colors;
+            for (var i = 0; i < p.particleCount; i++)
+                if (Vector3.Distance(at[i], around) < reach)
+                {
+                    sum += colours[i].a;
+                    count++;
+                }
+        }
+        return (count == 0 ? 0f : sum / count, count);
+    }
+
+    [Theory]
+    [InlineData("DestructionEffect", 0.8f)]
+    [InlineData("DummyBuilding", 1.0f)]
+    public void The_dust_of_a_blow_or_a_collapse_is_thick_at_first_and_thin_within_a_second(string name, float after)
+    {
+        using var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+        var set = LevelTemplates.Build(new GameObject("Templates").transform);
+        var at = new Vector3(10f, 0f, 10f);
+        var effect = Copy(Pick(set, name), at);
+        host.StepSeconds(0.1f);
+        // Where the gorilla stands: a few units out from where its blow landed or the building stood.
+        var gorilla = at + new Vector3(0f, 5f, -6f);
+        var (first, firstCount) = DustNear(effect, gorilla, 9f);
+        host.StepSeconds(after - 0.1f);
+        var (later, laterCount) = DustNear(effect, gorilla, 9f);
+
+        Assert.True(firstCount > 5 && first > 0.3f, $"the dust is thin from the start ({firstCount} puffs at {first:0.00})");
+        Assert.True(laterCount > 0, "the dust is gone altogether");
+        Assert.True(later < first * 0.55f, $"after {after} s the dust is still {later:0.00} thick, from {first:0.00}");
+    }
+
     [Fact]
     public void Templates_wait_inactive_under_the_templates_root()
     {

@@ -231,10 +231,53 @@ public class SmooothCameraWallTests
         Assert.True(Room(c) >= 8f, $"walls {Room(c)} apart fill the view from {c.Eye}");
         AssertGorillaInView();
 
-        // Too deep to be seen from the open: the camera has to follow in, and rises to look down the gap.
+        // Too deep to be seen from the open: the camera has to follow in, rises a little and looks along the gap.
         Walk(2f);
-        Assert.InRange(c.Eye.Y, LookAtHeight + 9f + 3f, 40f - 0.5f);
+        Assert.InRange(c.Eye.Y, LookAtHeight + 9f + 1f, 40f - 0.5f);
         AssertGorillaInView();
+        AssertLooksAlongTheGap(c);
+    }
+
+    /// <summary>Fails unless the camera looks no more steeply down than about a normal trailing view, with the gorilla's feet and the gap ahead in the picture.</summary>
+    private static void AssertLooksAlongTheGap(Crossing c)
+    {
+        var pitch = MathF.Asin(-c.Follow.transform.forward.Y) * Mathf.Rad2Deg;
+        Assert.True(pitch < 35f, $"the camera at {c.Eye} looks {pitch:0.0} degrees down");
+        var feet = c.Lens.WorldToViewportPoint(c.Target.position with { Y = 0.3f });
+        Assert.True(feet.Z > 0f && feet.Y is > 0.05f and < 0.6f, $"the gorilla's feet show at {feet}");
+        var ahead = c.Lens.WorldToViewportPoint((c.Target.position + c.Target.forward * 15f) with { Y = 2f });
+        Assert.True(ahead.Z > 0f && ahead.Y is > 0.3f and < 0.95f && ahead.X is > 0.2f and < 0.8f, $"the gap ahead shows at {ahead}");
+    }
+
+    [Theory]
+    [InlineData(0f, 60f)]     // deep in a long gap, walking along it
+    [InlineData(180f, 60f)]
+    [InlineData(20f, 60f)]    // turned a little towards a wall
+    [InlineData(0f, 16f)]     // in a short gap that ends at a wall just ahead
+    public void Deep_in_a_gap_five_wide_the_camera_looks_along_it_from_behind_not_down_from_close(float heading, float length)
+    {
+        using var c = new Crossing(null);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var block = new GameObject("Block");
+            block.AddComponent<BoxCollider>().size = new Vector3(30f, 40f, length);
+            block.transform.position = new Vector3(side * (2.5f + 15f), 20f, 0f);
+        }
+        var end = new GameObject("End");
+        end.AddComponent<BoxCollider>().size = new Vector3(65f, 40f, 10f);
+        end.transform.position = new Vector3(0f, 20f, length / 2f + 5f);
+        var spot = heading == 180f ? new Vector3(0f, 0f, -length / 2f + 20f) : new Vector3(0f, 0f, length / 2f - 6f);
+        c.Settle(spot, heading);
+
+        AssertInTheStreet(c, "settled");
+        Assert.True(Reach(c) > 10f, $"the camera came in to {Reach(c)} from the gorilla");
+        if (heading != 0f || length > 20f)
+            AssertLooksAlongTheGap(c);
+        else
+        {
+            var pitch = MathF.Asin(-c.Follow.transform.forward.Y) * Mathf.Rad2Deg;
+            Assert.True(pitch < 35f, $"the camera at {c.Eye} looks {pitch:0.0} degrees down");
+        }
     }
 
     [Fact]

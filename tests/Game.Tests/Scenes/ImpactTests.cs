@@ -161,6 +161,25 @@ public class ImpactTests
     }
 
     [Fact]
+    public void A_tall_building_that_stands_a_blow_keeps_its_marks_on_the_wall_facing_the_gorilla()
+    {
+        using var host = OpenLevel();
+        var gorilla = PlayerManager.Instance!.transform;
+        var building = BuildingKit.Create(null!, BuildingKit.Tower, gorilla.position + gorilla.forward * 9f, 0f, 0);
+        var damage = building.GetComponent<BuildingDamage>()!;
+        host.Step(3);
+        host.PressVirtualButton("Attack1");
+        host.StepSeconds(1.5f);
+
+        Assert.True(EngineObject.IsAlive(building));
+        Assert.Equal(1, damage.Hits);
+        var toGorilla = Vector3.Normalize((gorilla.position - building.transform.position) with { Y = 0f });
+        var marks = damage.Look!.GetComponentsInChildren<MeshRenderer>().Where(r => r.name == "Mark").ToList();
+        Assert.NotEmpty(marks);
+        Assert.All(marks, m => Assert.True(Vector3.Dot(m.transform.forward, toGorilla) > 0.7f, $"a mark faces {m.transform.forward}, away from the gorilla"));
+    }
+
+    [Fact]
     public void A_blow_answers_within_a_tenth_of_a_second_with_a_shake_and_a_hit_pause()
     {
         using var host = OpenLevel();

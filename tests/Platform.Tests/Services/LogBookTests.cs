@@ -74,4 +74,24 @@ public sealed class LogBookTests : IDisposable
         Assert.Equal("precious", File.ReadAllText(victim));
         Assert.Contains(log.Entries, e => e.Message.Contains("is a symbolic link, not a regular file"));
     }
+
+    [Fact]
+    public void Each_file_line_is_a_time_stamp_the_level_and_the_message_however_long()
+    {
+        var path = _dir.File("game.log");
+        var log = new LogBook(toConsole: false);
+        var longer = new string('x', 600);
+
+        log.WriteToFile(path);
+        log.Write(LogLevel.Info, "one");
+        log.Write(LogLevel.Warning, longer);
+        log.Write(LogLevel.Error, "three");
+        log.Write(LogLevel.Info, "four");
+        log.CloseFile();
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(["Info    one", "Warning " + longer, "Error   three", "Info    four"], lines.Select(l => l[24..]));
+        Assert.All(lines, l => Assert.True(DateTime.TryParseExact(l[..23], "yyyy-MM-dd HH:mm:ss.fff",
+            System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _), l));
+    }
 }

@@ -1,16 +1,17 @@
 using System.Globalization;
+using System.Text;
 
 namespace SkylineSmash.Game.Frontend;
 
 /// <summary>
 /// One text a player reads, with its entry in each language's table. A phrase with a "{0}" takes a number;
-/// the texts made for each number are kept, so a counter or percentage shown every frame allocates only the
-/// first time it shows a value.
+/// the texts made for recent numbers are kept, so a counter or percentage shown every frame allocates only when
+/// it shows a new value, and a count that runs on for ever does not keep every text it showed.
 /// </summary>
 public sealed class Phrase
 {
     private static readonly List<Phrase> s_all = new();
-    private readonly Dictionary<int, string>?[] _numbered = new Dictionary<int, string>?[2];
+    private readonly RecentTexts?[] _numbered = new RecentTexts?[2];
 
     public Phrase(string chinese, string english)
     {
@@ -46,13 +47,16 @@ public sealed class Phrase
 
     public string With(Language language, int number)
     {
-        var cache = _numbered[(int)language] ??= new Dictionary<int, string>();
-        if (!cache.TryGetValue(number, out var text))
+        var texts = _numbered[(int)language];
+        if (texts is null)
         {
-            text = string.Format(CultureInfo.InvariantCulture, In(language), number);
-            cache[number] = text;
+            // Parsed once, and formatted without boxing the number: a new value costs its text alone.
+            var format = CompositeFormat.Parse(In(language));
+            texts = new RecentTexts(n => string.Format(CultureInfo.InvariantCulture, format, n));
+            // Two engines may ask at once; either table will do, and the other is dropped.
+            texts = Interlocked.CompareExchange(ref _numbered[(int)language], texts, null) ?? texts;
         }
-        return text;
+        return texts.Of(number);
     }
 
     public override string ToString() => Text;

@@ -15,8 +15,6 @@ public static class RagdollDemoScene
     public const string Name = "RagdollDemo";
     public const int BuildIndex = 31;
     public const int Figures = 10;
-    /// <summary>The controls line in English, which the desktop's controls overlay lists.</summary>
-    public static string Help => Texts.RagdollsHelp.English;
 
     public static SceneDefinition Definition => new(BuildIndex, Name, Build);
 
@@ -27,6 +25,8 @@ public static class RagdollDemoScene
         var templates = new GameObject("Templates");
         Crowd.Spawn(templates.transform, Figures, 5f, 7f, 60f, seed: 31);
         templates.SetActive(false);
+        new GameObject("RagdollWarmUp").With<RagdollWarmUp>(w =>
+            w.ragdolls = [.. Enumerable.Range(0, templates.transform.childCount).Select(i => templates.transform.GetChild(i).gameObject)]);
 
         var hud = new SampleHud(Texts.RagdollsTitle.Text, Texts.RagdollsHelp.Text);
         new GameObject("Score").With<ScoreKeeper>(s => s.scoreLabel = hud.Counter("ScoreLabel", ""));

@@ -17,8 +17,6 @@ public static class ShooterDemoScene
     public const string Name = "ShooterDemo";
     public const int BuildIndex = 30;
     public const int Figures = 10;
-    /// <summary>The controls line in English, which the desktop's controls overlay lists.</summary>
-    public static string Help => Texts.ShooterHelp.English;
 
     /// <summary>Where the gun stands; it points down the range along +z.</summary>
     public static readonly Vector3 GunPosition = new(0f, 1.0f, -24f);

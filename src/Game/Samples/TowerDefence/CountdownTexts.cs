@@ -14,12 +14,14 @@ internal static class CountdownTexts
     public static string Of(float seconds)
     {
         if (!(seconds >= 0f && seconds < s_made.Length / 100f))
-            return string.Format(CultureInfo.InvariantCulture, "{0:00.00}", seconds);
+            return Format(seconds);
         // The format rounds a float to seven significant digits before it rounds to the hundredths shown, and
         // so does the conversion to decimal: every float that shows the same text finds the same entry.
         var key = (int)Math.Round((decimal)seconds * 100m, MidpointRounding.AwayFromZero);
         if (key >= s_made.Length)
-            return string.Format(CultureInfo.InvariantCulture, "{0:00.00}", seconds);
-        return s_made[key] ??= string.Format(CultureInfo.InvariantCulture, "{0:00.00}", seconds);
+            return Format(seconds);
+        return s_made[key] ??= Format(seconds);
     }
+
+    private static string Format(float seconds) => string.Create(CultureInfo.InvariantCulture, $"{seconds:00.00}");
 }

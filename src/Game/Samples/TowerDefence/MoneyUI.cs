@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.TowerDefence;
@@ -8,6 +9,9 @@ public sealed class MoneyUI : Behaviour
 {
     public Text? moneyText;
 
+    // Money goes down and up again as turrets are bought and sold: the sums shown lately are kept.
+    private static readonly RecentTexts s_texts = new(money => string.Create(CultureInfo.InvariantCulture, $"${money}"));
+
     private int _shown = int.MinValue;
 
     protected override void Update()
@@ -15,7 +19,6 @@ public sealed class MoneyUI : Behaviour
         if (moneyText is null || PlayerStats.Money == _shown)
             return;
         _shown = PlayerStats.Money;
-        // One string for the whole text, not one for the number and one for the sum.
-        moneyText.text = string.Create(CultureInfo.InvariantCulture, $"${_shown}");
+        moneyText.text = s_texts.Of(_shown);
     }
 }

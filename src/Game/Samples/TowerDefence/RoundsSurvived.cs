@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Game.Samples.TowerDefence;
@@ -8,6 +9,9 @@ namespace SkylineSmash.Game.Samples.TowerDefence;
 public sealed class RoundsSurvived : Behaviour
 {
     public Text? roundsText;
+
+    // Every game over counts up through the same numbers again.
+    private static readonly RecentTexts s_texts = new(round => round.ToString(CultureInfo.InvariantCulture));
 
     protected override void OnEnable() => StartCoroutine(AnimateText());
 
@@ -25,6 +29,6 @@ public sealed class RoundsSurvived : Behaviour
     private void Show(int value)
     {
         if (roundsText is not null)
-            roundsText.text = value.ToString(CultureInfo.InvariantCulture);
+            roundsText.text = s_texts.Of(value);
     }
 }

@@ -15,9 +15,6 @@ namespace SkylineSmash.Game.Samples.TowerDefence;
 /// </summary>
 public static class TowerDefenceHud
 {
-    /// <summary>The controls line in English, which the desktop's controls overlay lists.</summary>
-    public static string HelpText => Texts.TdHelp.English;
-
     private const float ShopCardWidth = 330f;
     private const float ShopCardHeight = 132f;
 

@@ -63,9 +63,17 @@ public static class BuildingKit
                 box.center = new Vector3(0f, type.Height / 2f, 0f);
             });
         if (solid && IsSturdy(type))
-            go.With<BuildingDetection>();
+            go.With<BuildingDetection>().With<BuildingDamage>(d => d.wallTop = WallTop(type));
         return go;
     }
+
+    /// <summary>How high the walls of <paramref name="type"/> stand its whole ground plan, where marks of damage can go.</summary>
+    public static float WallTop(BuildingType type) => type.Name switch
+    {
+        "SlimTower" => type.Height - 4f,
+        "SteppedTower" => 15f,
+        _ => type.Height - 1.5f,
+    };
 
     /// <summary>The ground plan a building of <paramref name="type"/> covers at <paramref name="position"/> turned <paramref name="yaw"/>.</summary>
     public static Footprint FootprintOf(BuildingType type, Vector3 position, float yaw)
@@ -94,7 +102,30 @@ public static class BuildingKit
             beam.receiveShadows = false;
         });
         Outline(building, height);
+        WallSignals(building, height);
         return marker;
+    }
+
+    /// <summary>How high the signal gems hang beside a target's walls: over the gorilla's head and under the follow camera's eye.</summary>
+    public const float WallSignalHeight = 12f;
+
+    /// <summary>How far out from its wall a signal gem hangs.</summary>
+    public const float WallSignalStandOff = 1.8f;
+
+    /// <summary>
+    /// A spinning signal gem off the middle of each wall, at a height the follow camera sees from the street:
+    /// the roof beacon stands above the top of its view at any distance, and is kept for the skyline.
+    /// </summary>
+    private static void WallSignals(GameObject building, float height)
+    {
+        var plan = building.GetComponent<BoxCollider>()?.size ?? new Vector3(8f, height, 8f);
+        var y = MathF.Min(WallSignalHeight, height + 3f);
+        float x = plan.X / 2f + WallSignalStandOff, z = plan.Z / 2f + WallSignalStandOff;
+        foreach (var at in new[] { new Vector3(x, y, 0f), new Vector3(-x, y, 0f), new Vector3(0f, y, z), new Vector3(0f, y, -z) })
+            building.Child("WallSignal", at, localScale: new Vector3(2.6f))
+                .WithMesh(LowPolyShapes.Gem, ArtMaterials.Signal)
+                .With<Spin>(spin => spin.degreesPerSecond = 120f)
+                .GetComponent<MeshRenderer>()!.castShadows = false;
     }
 
     /// <summary>

@@ -91,19 +91,21 @@ public static class LevelTemplates
                 c.shell = shell.transform;
                 c.heapSpan = span;
             });
-        var dust = Emitter(go.transform, "CollapseDust", Up, new Spray(ParticleShape.Hemisphere, span * 0.6f,
-            Speed: new(4f, 9f), Lifetime: new(1.8f, 3f), Size: new(span * 0.4f, span * 0.8f),
-            Colour: new(new Color(0.82f, 0.77f, 0.68f, 0.5f), new Color(0.66f, 0.62f, 0.56f, 0.45f)), Material: s_dust.Value));
-        // Thin enough that the gorilla stays visible in it: the cloud says "collapse", it must not hide the player.
+        // From round the walls' foot rather than inside them, where the falling shell would hide it.
+        var dust = Emitter(go.transform, "CollapseDust", Up, new Spray(ParticleShape.Hemisphere, span * 0.7f,
+            Speed: new(4f, 9f), Lifetime: new(1.4f, 2.4f), Size: new(span * 0.4f, span * 0.8f),
+            Colour: new(new Color(0.82f, 0.77f, 0.68f, 0.55f), new Color(0.66f, 0.62f, 0.56f, 0.5f)), Material: s_dust.Value));
+        // Thin enough that the gorilla stays visible in it: the cloud says "collapse", it must not hide the
+        // player. It is thickest in the first moments, while the building goes down, and thins fast after.
         dust.loop = false;
-        dust.duration = 1.6f;
+        dust.duration = 0.8f;
         dust.rateOverTime = 12f;
-        dust.bursts = [new ParticleBurst(0f, 14)];
+        dust.bursts = [new ParticleBurst(0f, 16)];
         dust.maxParticles = 70;
         dust.drag = 1.2f;
         dust.gravityModifier = -0.04f;
         dust.sizeOverLifetimeEnd = 2f;
-        dust.colorOverLifetime = Fade();
+        dust.colorOverLifetime = QuickFade();
         var smoke = Emitter(go.transform, "Smoke", Up, new Spray(ParticleShape.Cone, spread * 0.6f,
             Speed: new(1f, 2.2f), Lifetime: new(2.5f, 3.5f), Size: new(spread * 0.5f, spread * 0.9f),
             Colour: new(new Color(0.45f, 0.43f, 0.42f, 0.55f), new Color(0.6f, 0.58f, 0.55f, 0.45f)), Material: s_dust.Value));
@@ -152,14 +154,16 @@ public static class LevelTemplates
     {
         go.With<AutoDestroy>(a => a.lifetime = DestructionLifetime);
 
-        var dust = Emitter(go.transform, "Dust", Up, new Spray(ParticleShape.Hemisphere, 5f,
-            Speed: new(3f, 7f), Lifetime: new(1.5f, 2.5f), Size: new(3f, 6f),
-            Colour: new(new Color(0.86f, 0.8f, 0.7f, 0.85f), new Color(0.7f, 0.66f, 0.6f, 0.85f)), Material: s_dust.Value));
-        OneShot(dust, 1f, 45, 70);
+        // Made at the gorilla's fists: thick for a moment, then thin, so it does not grey out the gorilla
+        // standing in it.
+        var dust = Emitter(go.transform, "Dust", Up, new Spray(ParticleShape.Hemisphere, 4f,
+            Speed: new(3f, 7f), Lifetime: new(1.1f, 1.9f), Size: new(3f, 6f),
+            Colour: new(new Color(0.86f, 0.8f, 0.7f, 0.55f), new Color(0.7f, 0.66f, 0.6f, 0.55f)), Material: s_dust.Value));
+        OneShot(dust, 1f, 32, 48);
         dust.sizeOverLifetimeEnd = 1.8f;
         dust.drag = 1.5f;
         dust.gravityModifier = -0.05f;
-        dust.colorOverLifetime = Fade();
+        dust.colorOverLifetime = QuickFade();
 
         var debris = Emitter(go.transform, "Debris", Up, new Spray(ParticleShape.Cone, 3f,
             Speed: new(8f, 15f), Lifetime: new(1.2f, 2f), Size: new(0.4f, 1f),
@@ -301,6 +305,9 @@ public static class LevelTemplates
         p.bursts = [new ParticleBurst(0f, count)];
         p.maxParticles = max;
     }
+
+    /// <summary>Thick for a moment, then thin: dust that says "impact" without hiding what stands in it.</summary>
+    private static Gradient QuickFade() => new((0f, Color.white), (0.3f, new Color(1f, 1f, 1f, 0.7f)), (0.6f, new Color(1f, 1f, 1f, 0.3f)), (1f, new Color(1f, 1f, 1f, 0f)));
 
     private static Gradient Fade() => new((0f, Color.white), (0.6f, new Color(1f, 1f, 1f, 0.8f)), (1f, new Color(1f, 1f, 1f, 0f)));
 
