@@ -65,6 +65,18 @@ public sealed class BuiltScreensTests : IDisposable
             $"The title ({title.xMin:0}..{title.xMax:0}) runs under the coins ({coins.xMin:0}..{coins.xMax:0}).");
     }
 
+    [Fact]
+    public void The_line_under_the_target_counter_is_drawn_in_the_regular_weight()
+    {
+        // At this size the doubled bold strokes run into each other, the Chinese line worst of all.
+        Open(Level3Scene.Name);
+
+        var line = GameObject.Find("TargetTally")!.GetComponent<Text>()!;
+
+        Assert.False(string.IsNullOrWhiteSpace(line.text));
+        Assert.False(line.bold);
+    }
+
     private static Rect ScreenRect(string name) =>
         (GameObject.Find(name) ?? throw new InvalidOperationException($"'{name}' is not shown.")).GetComponent<RectTransform>()!.screenRect;
 }

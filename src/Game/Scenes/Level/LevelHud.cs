@@ -160,7 +160,7 @@ public static class LevelHud
         text.rectTransform.At(Centre, Centre, new Vector2(40f, 0f), new Vector2(StatusWidth - 100f, 72f));
 
         var under = Plate("TallyPlate", parent, Top, Top, new Vector2(0f, -HudStyle.Margin - 112f - 12f - 76f - 6f), new Vector2(StatusWidth + 60f, 44f));
-        var tally = Label("TargetTally", under.transform, " ", HudStyle.SmallLabelSize, HudStyle.Ink);
+        var tally = Label("TargetTally", under.transform, " ", HudStyle.SmallLabelSize, HudStyle.Ink, bold: false);
         tally.rectTransform.At(Centre, Centre, Vector2.Zero, new Vector2(StatusWidth + 40f, 40f));
         under.gameObject.Add<TargetTally>(t =>
         {
