@@ -77,6 +77,21 @@ public sealed class BuiltScreensTests : IDisposable
         Assert.False(line.bold);
     }
 
+    [Theory]
+    [InlineData(0, "Midnight", "BTN_LARROW")]
+    [InlineData(4, "Ice", "BTN_RARROW")]
+    public void The_showroom_is_drawn_named_and_with_only_its_open_arrow_once_its_scripts_have_started(int gorilla, string name, string closedArrow)
+    {
+        Prefs.SetInt(Game.State.SaveKeys.CarIndex, gorilla);
+        Prefs.SetInt(Game.State.SaveKeys.Car(gorilla), 0);
+        _host.LoadScene(GorillaSelectionScene.Name);
+
+        _host.Engine.RunPendingStarts(); // what the window draws before the first update
+
+        Assert.Equal(name, GameObject.Find("GorillaName")?.GetComponent<Text>()?.text);
+        Assert.False(Shown(closedArrow));
+    }
+
     private static Rect ScreenRect(string name) =>
         (GameObject.Find(name) ?? throw new InvalidOperationException($"'{name}' is not shown.")).GetComponent<RectTransform>()!.screenRect;
 }
