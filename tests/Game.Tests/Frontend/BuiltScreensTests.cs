@@ -92,6 +92,18 @@ public sealed class BuiltScreensTests : IDisposable
         Assert.False(Shown(closedArrow));
     }
 
+    [Fact]
+    public void The_level_is_drawn_with_the_count_it_asks_for_once_its_scripts_have_started()
+    {
+        Prefs.SetInt(Game.State.SaveKeys.CurrentLevel, 1);
+        Prefs.SetInt(Game.State.SaveKeys.TargetValue, 1);
+        _host.LoadScene(Level3Scene.Name);
+
+        _host.Engine.RunPendingStarts(); // what the window draws before the first update
+
+        Assert.Equal("0 / 1", GameObject.Find("TargetCounter")?.GetComponent<Text>()?.text);
+    }
+
     private static Rect ScreenRect(string name) =>
         (GameObject.Find(name) ?? throw new InvalidOperationException($"'{name}' is not shown.")).GetComponent<RectTransform>()!.screenRect;
 }
