@@ -1,3 +1,4 @@
+using SkylineSmash.Game.Frontend;
 using SkylineSmash.Game.Scenes;
 using SkylineSmash.Game.Scenes.Frontend;
 using SkylineSmash.Platform;
@@ -103,6 +104,12 @@ public sealed class BuiltScreensTests : IDisposable
 
         Assert.Equal("0 / 1", GameObject.Find("TargetCounter")?.GetComponent<Text>()?.text);
     }
+
+    [Theory]
+    [InlineData(Language.Chinese)]
+    [InlineData(Language.English)]
+    public void The_more_games_page_sends_the_player_to_the_Extras_button_by_its_label(Language language) =>
+        Assert.Contains(Texts.Extras.In(language), Texts.MoreGamesBody.In(language), StringComparison.Ordinal);
 
     private static Rect ScreenRect(string name) =>
         (GameObject.Find(name) ?? throw new InvalidOperationException($"'{name}' is not shown.")).GetComponent<RectTransform>()!.screenRect;
