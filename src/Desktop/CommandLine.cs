@@ -16,8 +16,11 @@ internal static class CommandLine
                               (default: $XDG_DATA_HOME/skyline-smash, else ~/.local/share/skyline-smash)
           --mute              no audio
           --window WxH        window size in pixels (default 1280x720)
-          --msaa on|off       4x anti-aliasing (default: on with a GPU, off on a software
-                              renderer such as llvmpipe)
+          --msaa on|off       4x anti-aliasing for this run (default: the choice saved in the
+                              settings, else on with a GPU and off on a software renderer
+                              such as llvmpipe)
+          --shadows on|off    the sun's shadows for this run (default: the choice saved in
+                              the settings, else on)
           --help              show this text
 
         Capture (scripted, reproducible runs):
@@ -121,16 +124,10 @@ internal static class CommandLine
                     options = options with { FixedFrameTime = ft };
                     break;
                 case "--msaa":
-                    var msaa = Value(name, inlineValue, args, ref i);
-                    options = options with
-                    {
-                        Msaa = msaa switch
-                        {
-                            "on" => true,
-                            "off" => false,
-                            _ => throw new UsageException($"--msaa takes on or off, not '{msaa}'."),
-                        },
-                    };
+                    options = options with { Msaa = OnOff(name, Value(name, inlineValue, args, ref i)) };
+                    break;
+                case "--shadows":
+                    options = options with { Shadows = OnOff(name, Value(name, inlineValue, args, ref i)) };
                     break;
                 case "--window":
                     var (w, h) = ParseWindowSize(Value(name, inlineValue, args, ref i));
@@ -175,6 +172,13 @@ internal static class CommandLine
             throw new UsageException($"{name} needs a value.");
         return value;
     }
+
+    private static bool OnOff(string name, string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new UsageException($"{name} takes on or off, not '{text}'."),
+    };
 
     private static int ParseFrames(string text) => ParseCount("--frames", text);
 

@@ -122,6 +122,8 @@ internal static class DesktopApp
         }
         var sound = new MutedSoundService();
         engine.Sound = sound;
+        // No window: nothing is drawn, but the settings show the choices a window would open with.
+        engine.Rendering.quality.Load(defaultShadows: true, defaultAntiAliasing: false, options.Shadows, options.Msaa);
         engine.LoadSceneNow(scene);
         var view = new HeadlessView(clock, keepToRealTime: options.Frames is null || options.Paced, options.FixedFrameTime ?? HeadlessView.DefaultFrameTime);
         if (options.Frames is { } frames)

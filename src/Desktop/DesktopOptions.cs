@@ -40,6 +40,9 @@ public sealed record DesktopOptions
     /// <summary>4x multisampling on or off; null to choose by the graphics driver (off on a software rasteriser).</summary>
     public bool? Msaa { get; init; }
 
+    /// <summary>The sun's shadows on or off for this run, whatever is saved; null for the saved choice (or the driver's default).</summary>
+    public bool? Shadows { get; init; }
+
     /// <summary>Capture: measure this many frames of the renderer against a plain raylib loop, then exit.</summary>
     public int? BenchRenderFrames { get; init; }
 

@@ -20,6 +20,8 @@ public class CommandLineTests
         { "--msaa on", Defaults with { Msaa = true } },
         { "--headless --frames 60 --paced", Defaults with { Headless = true, Frames = 60, Paced = true } },
         { "--msaa=off", Defaults with { Msaa = false } },
+        { "--shadows off --msaa on", Defaults with { Shadows = false, Msaa = true } },
+        { "--shadows=on", Defaults with { Shadows = true } },
         { "--frames 30 --demo-overlay rewarded", Defaults with { Frames = 30, DemoOverlay = "rewarded" } },
     };
 
@@ -53,6 +55,7 @@ public class CommandLineTests
     [InlineData("--headless --bench-render 10", "--bench-render cannot be used with --headless")]
     [InlineData("--headless --paced", "--paced is for counted headless runs")]
     [InlineData("--msaa 4", "--msaa takes on or off, not '4'")]
+    [InlineData("--shadows yes", "--shadows takes on or off, not 'yes'")]
     [InlineData("--demo-overlay popup", "--demo-overlay takes one of controls, colliders, interstitial")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {

@@ -112,7 +112,7 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Contains("--help", error);
     }
 
-    public static readonly string[] GeneralOptions = ["--scene", "--data-dir", "--mute", "--window", "--msaa", "--help"];
+    public static readonly string[] GeneralOptions = ["--scene", "--data-dir", "--mute", "--window", "--msaa", "--shadows", "--help"];
 
     public static readonly string[] CaptureOptions = ["--frames", "--frame-time", "--screenshot", "--demo-input", "--headless", "--paced", "--demo-overlay", "--bench-render"];
 

@@ -15,6 +15,8 @@ namespace SkylineSmash.Desktop.Hosting;
 /// Rounds of each alternate, so a change in the machine's load weighs on both. The moments are the level at rest
 /// and the level just after a special blast, with its debris in the air. Both sides count what they sent, and
 /// the counts are printed beside the times; a whole frame of ours (sky, effects, interface) is timed as well.
+/// The two mesh passes are drawn without shadows (the bare one has no shadow map); the whole frame is timed with
+/// the sun's shadows and without, and the shadow pass's own counts are printed with it.
 /// </summary>
 internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter output)
 {
@@ -27,7 +29,8 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
     public const int BlastFrames = 420;
 
     /// <param name="MedianRatio">The middle of the rounds' own ratios: a burst of load elsewhere on the machine spoils a round, not the figure.</param>
-    public sealed record Moment(string Name, DrawCounts Ours, DrawCounts Bare, double OursMs, double BareMs, double FullMs, DrawCounts Full, double MedianRatio)
+    public sealed record Moment(string Name, DrawCounts Ours, DrawCounts Bare, double OursMs, double BareMs, double FullMs, DrawCounts Full, double MedianRatio,
+        double ShadowedMs, DrawCounts Shadowed, DrawCounts ShadowPass, DrawCounts UnshadowedPass)
     {
         public bool CountsMatch => Ours == Bare;
     }
@@ -49,7 +52,7 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
         Results.Add(Measure("blast", frames));
 
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "render benchmark: scene \"{0}\", {1}x{2}, anti-aliasing {3}; {4} frames of each side per moment in {5} alternating rounds",
+        output.WriteLine(string.Format(inv, "render benchmark: scene \"{0}\", {1}x{2}, anti-aliasing {3}; {4} frames of each side per moment in {5} alternating rounds; mesh passes without shadows on both sides",
             scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x" : "off", frames, Rounds));
         foreach (var m in Results)
         {
@@ -58,13 +61,21 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
             output.WriteLine(string.Format(inv, "  bare (mesh pass):  {0,8:F3} ms a frame, {1,6:F1} fps; {2}", m.BareMs, 1000 / m.BareMs, Describe(m.Bare)));
             output.WriteLine(string.Format(inv, "  ratio ours / bare (frame rates): {0:F3} over all frames, {1:F3} the median of the {2} rounds; counts {3}",
                 m.BareMs / m.OursMs, m.MedianRatio, Rounds, m.CountsMatch ? "match" : "DIFFER"));
-            output.WriteLine(string.Format(inv, "  ours, whole frame (sky, meshes, effects, interface): {0:F3} ms, {1:F1} fps; {2}", m.FullMs, 1000 / m.FullMs, Describe(m.Full)));
+            output.WriteLine(string.Format(inv, "  ours, whole frame (sky, meshes, effects, interface), shadows off: {0:F3} ms, {1:F1} fps; {2}; {3}",
+                m.FullMs, 1000 / m.FullMs, Describe(m.Full), DescribeShadows(m.UnshadowedPass)));
+            output.WriteLine(string.Format(inv, "  ours, whole frame (sky, meshes, effects, interface), shadows on:  {0:F3} ms, {1:F1} fps; {2}; {3}",
+                m.ShadowedMs, 1000 / m.ShadowedMs, Describe(m.Shadowed), DescribeShadows(m.ShadowPass)));
         }
         return Results.TrueForAll(m => m.CountsMatch) ? 0 : 1;
     }
 
     private static string Describe(DrawCounts c) =>
         string.Format(CultureInfo.InvariantCulture, "{0} draws, {1} instances, {2} triangles, {3} textures", c.Draws, c.Instances, c.Triangles, c.Textures);
+
+    private static string DescribeShadows(DrawCounts c) =>
+        string.Format(CultureInfo.InvariantCulture, "shadow pass {0} draws, {1} instances, {2} triangles", c.Draws, c.Instances, c.Triangles);
+
+    private DrawCounts ShadowCounts() => new(renderer.LastShadowDrawCalls, renderer.LastShadowInstanceCount, renderer.LastShadowTriangleCount, 0);
 
     private Moment Measure(string name, int frames)
     {
@@ -84,13 +95,18 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
         {
             OursFrame(meshesOnly: true);
             BareFrame(bare);
-            OursFrame(meshesOnly: false);
+            OursFrame(meshesOnly: false, shadows: true);
         }
+        var shadowed = Counts();
+        var shadowPass = ShadowCounts();
+        OursFrame(meshesOnly: false);
         var full = Counts();
+        var unshadowedPass = ShadowCounts();
 
         var oursTime = new Stopwatch();
         var bareTime = new Stopwatch();
         var fullTime = new Stopwatch();
+        var shadowedTime = new Stopwatch();
         var done = 0;
         var ratios = new double[Rounds];
         for (var round = 0; round < Rounds; round++)
@@ -111,11 +127,13 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
                 Timed(oursTime, n, () => OursFrame(meshesOnly: true));
             }
             Timed(fullTime, n, () => OursFrame(meshesOnly: false));
+            Timed(shadowedTime, n, () => OursFrame(meshesOnly: false, shadows: true));
             ratios[round] = (bareTime.Elapsed - bareBefore) / (oursTime.Elapsed - oursBefore);
         }
         Array.Sort(ratios);
         renderer.MeshesOnly = false;
-        return new Moment(name, ours, bare.Counts, Ms(oursTime, frames), Ms(bareTime, frames), Ms(fullTime, frames), full, (ratios[(Rounds - 1) / 2] + ratios[Rounds / 2]) / 2);
+        return new Moment(name, ours, bare.Counts, Ms(oursTime, frames), Ms(bareTime, frames), Ms(fullTime, frames), full, (ratios[(Rounds - 1) / 2] + ratios[Rounds / 2]) / 2,
+            Ms(shadowedTime, frames), shadowed, shadowPass, unshadowedPass);
     }
 
     private static void Timed(Stopwatch watch, int frames, Action frame)
@@ -136,9 +154,10 @@ internal sealed class RenderBench(Engine engine, Renderer renderer, TextWriter o
         OursFrame(meshesOnly: false);
     }
 
-    private void OursFrame(bool meshesOnly)
+    private void OursFrame(bool meshesOnly, bool shadows = false)
     {
         renderer.MeshesOnly = meshesOnly;
+        renderer.ShadowsOverride = shadows;
         Raylib.BeginDrawing();
         renderer.Draw(engine);
         Present();

@@ -27,6 +27,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     private ControlsOverlay? _controls;
     private AdOverlayView? _adView;
     private Renderer? _renderer;
+    private MsaaTarget? _antiAliasing;
     private NamedSoundService? _sound;
     private bool _inputHeldBack;
     private bool _screenshotRequested;
@@ -37,19 +38,24 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     /// <summary>Opens the window, runs the given scene through the loop and returns the process exit code.</summary>
     public int Run(string scene, FrameLoop loop)
     {
-        if (!OpenWindow(options.Msaa ?? false))
+        // The command line's choice, else the player's saved one; with neither, the driver decides below.
+        var quality = engine.Rendering.quality;
+        quality.Load(defaultShadows: true, defaultAntiAliasing: false, options.Shadows, options.Msaa);
+        bool? msaa = options.Msaa is not null || Platform.Prefs.HasKey(Platform.QualitySettings.AntiAliasingKey) ? quality.antiAliasing : null;
+        if (!OpenWindow(msaa ?? false))
         {
             // Closing a window that never opened would reach into a graphics layer that was never set up.
             return NativeLog.ReportNoDisplay("no window could be opened");
         }
-        if (options.Msaa is null)
+        var driver = GlDriver.RendererName();
+        var software = GlDriver.IsSoftware(driver);
+        if (msaa is null)
         {
             // The samples live in the window's framebuffer, so the driver is known only once a window is open:
             // with a GPU the window is opened again with them.
-            var driver = GlDriver.RendererName();
-            if (GlDriver.IsSoftware(driver))
+            if (software)
             {
-                NativeLog.Record($"Anti-aliasing off: the renderer \"{driver}\" draws on the processor (--msaa on turns it on).");
+                NativeLog.Record($"Anti-aliasing off: the renderer \"{driver}\" draws on the processor (--msaa on or the graphics settings turn it on).");
             }
             else
             {
@@ -58,6 +64,10 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
                     return NativeLog.ReportNoDisplay("no window could be opened");
             }
         }
+        // Shadows are on by default even on the processor: the busiest moment keeps its frame rate with them,
+        // where the multisampled window would halve it.
+        quality.Load(defaultShadows: true, defaultAntiAliasing: !software, options.Shadows, options.Msaa);
+        quality.antiAliasingShown = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -67,7 +77,9 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
             try
             {
                 using var renderer = new Renderer();
+                using var antiAliasing = new MsaaTarget(windowSamples: Raylib.IsWindowState(ConfigFlags.Msaa4xHint));
                 _renderer = renderer;
+                _antiAliasing = antiAliasing;
                 _input = new RaylibInputFeeder(_device);
                 _controls = new ControlsOverlay(renderer.Text);
                 _adView = new AdOverlayView(renderer.Text);
@@ -170,13 +182,19 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     {
         _sound!.Update();
         Raylib.BeginDrawing();
-        _renderer!.Draw(target);
+        // The player's choice of anti-aliasing takes effect from this frame on.
+        var quality = target.Rendering.quality;
+        _antiAliasing!.Begin(quality.antiAliasing, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        quality.antiAliasingShown = _antiAliasing.Active;
+        _renderer!.Target = _antiAliasing.Current;
+        _renderer.Draw(target);
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The host's own texts follow the language the game saved, read through the engine being drawn.
         var language = Locale.Current;
         _controls!.Draw(screen, Now, target.ActiveScene, language);
         if (overlay is not null)
             _adView!.Draw(overlay, screen, Now, language);
+        _antiAliasing.End();
         if (_screenshotRequested)
             ScreenCapture.SavePng(ScreenCapture.NewPath(dataDir, DateTime.Now));
         _drawn++;

@@ -6,6 +6,7 @@ internal static class Gl
     public const int UnsignedByte = 0x1401;
     public const int Float = 0x1406;
 
+    public const int Texture2D = 0x0DE1;
     public const int TextureMagFilter = 0x2800;
     public const int TextureMinFilter = 0x2801;
     public const int TextureWrapS = 0x2802;
@@ -16,4 +17,12 @@ internal static class Gl
     public const int LinearMipmapLinear = 0x2703;
     public const int Repeat = 0x2901;
     public const int ClampToEdge = 0x812F;
+
+    public const int TextureCompareMode = 0x884C;
+    public const int TextureCompareFunc = 0x884D;
+    public const int CompareRefToTexture = 0x884E;
+    public const int LessOrEqual = 0x0203;
+
+    public const int CullFront = 0;
+    public const int CullBack = 1;
 }

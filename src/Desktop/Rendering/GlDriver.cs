@@ -29,19 +29,43 @@ internal static unsafe class GlDriver
             || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
             || renderer.Contains("software", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>
+    /// Sets an integer parameter of a 2D texture that rlgl has no call for (a depth texture's compare mode).
+    /// False when the function cannot be reached here.
+    /// </summary>
+    public static bool TexParameter(uint texture, int name, int value)
+    {
+        var function = RaylibFunction("glad_glTexParameteri");
+        if (function is null)
+            return false;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        ((delegate* unmanaged[Cdecl]<int, int, int, void>)function)(Gl.Texture2D, name, value);
+        Rlgl.DisableTexture();
+        return true;
+    }
+
     /// <remarks>
     /// raylib loads the GL entry points into its own function pointers and exports them on Linux; elsewhere the
     /// system GL library exports glGetString itself (it is as old as OpenGL 1.0).
     /// </remarks>
     private static void* GetStringFunction()
     {
-        if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
-            && NativeLibrary.TryGetExport(raylib, "glad_glGetString", out var pointer)
-            && *(void**)pointer is var loaded && loaded is not null)
+        if (RaylibFunction("glad_glGetString") is var loaded && loaded is not null)
             return loaded;
         var system = OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
         if (NativeLibrary.TryLoad(system, out var gl) && NativeLibrary.TryGetExport(gl, "glGetString", out var export))
             return (void*)export;
+        return null;
+    }
+
+    /// <summary>The GL function raylib loaded under an exported pointer of this name, or null.</summary>
+    public static void* RaylibFunction(string pointerName)
+    {
+        if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
+            && NativeLibrary.TryGetExport(raylib, pointerName, out var pointer)
+            && *(void**)pointer is var loaded && loaded is not null)
+            return loaded;
         return null;
     }
 }

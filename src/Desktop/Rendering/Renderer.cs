@@ -19,6 +19,8 @@ internal sealed class Renderer : IDisposable
     private readonly P.Texture _softDot = P.GeneratedTexture.SoftDot(32);
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private ShadowPass? _shadows;
+    private bool _shadowsFailed;
     private int _frame;
     private bool _disposed;
 
@@ -64,6 +66,20 @@ internal sealed class Renderer : IDisposable
 
     public int LastInstanceCount { get; private set; }
 
+    /// <summary>Draw calls of the last frame's shadow passes, summed over its cameras (0 with shadows off).</summary>
+    public int LastShadowDrawCalls { get; private set; }
+
+    /// <summary>Casters of the last frame's shadow passes, summed over its cameras.</summary>
+    public int LastShadowInstanceCount { get; private set; }
+
+    public long LastShadowTriangleCount { get; private set; }
+
+    /// <summary>The framebuffer the frame is drawn into: 0 for the window, else a multisampled one (see <see cref="MsaaTarget"/>).</summary>
+    public uint Target { get; set; }
+
+    /// <summary>Shadows on or off whatever the settings say (the render benchmark times both); null follows the settings.</summary>
+    public bool? ShadowsOverride { get; set; }
+
     public int LastGraphicCount => _ui.LastGraphicCount;
 
     public int MeshesOnGpu => _meshes.Count;
@@ -88,12 +104,19 @@ internal sealed class Renderer : IDisposable
         LastInstanceCount = 0;
         LastTriangleCount = 0;
         LastTextureCount = 0;
+        LastShadowDrawCalls = 0;
+        LastShadowInstanceCount = 0;
+        LastShadowTriangleCount = 0;
         if (cameras.Length > 0)
         {
             var lighting = SceneLighting.From(world);
+            var shadows = ShadowsFor(world, lighting);
             foreach (var camera in cameras)
             {
-                _scene.DrawCamera(camera, world, lighting, _frame, ShowColliders);
+                _scene.DrawCamera(camera, world, lighting, _frame, ShowColliders, shadows, Target);
+                LastShadowDrawCalls += _scene.LastShadowDrawCalls;
+                LastShadowInstanceCount += _scene.LastShadowInstanceCount;
+                LastShadowTriangleCount += _scene.LastShadowTriangleCount;
                 LastDrawCalls += _scene.LastDrawCalls;
                 LastTriangleCount += _scene.LastTriangleCount;
                 LastTextureCount += _scene.LastTextureCount;
@@ -107,6 +130,19 @@ internal sealed class Renderer : IDisposable
             _meshes.ForgetUnused(_frame);
             _textures.ForgetUnused(_frame);
         }
+    }
+
+    /// <summary>
+    /// The shadow pass when this frame has shadows: chosen in the settings, a sun that casts them and gives light.
+    /// The map is made the first time it is needed (a player with shadows off never pays for it).
+    /// </summary>
+    private ShadowPass? ShadowsFor(P.RenderWorld world, in SceneLighting lighting)
+    {
+        if (!(ShadowsOverride ?? world.quality.shadows) || world.sun is not { shadows: true } || lighting.SunColor == System.Numerics.Vector3.Zero || Shader is null || _shadowsFailed)
+            return null;
+        _shadows ??= ShadowPass.TryCreate();
+        _shadowsFailed = _shadows is null;
+        return _shadows;
     }
 
     private static bool CoversWindow(ReadOnlySpan<P.Camera> cameras)
@@ -126,6 +162,7 @@ internal sealed class Renderer : IDisposable
             return;
         _disposed = true;
         _scene.Dispose();
+        _shadows?.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         Shader?.Dispose();

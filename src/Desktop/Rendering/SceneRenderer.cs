@@ -5,7 +5,7 @@ using P = SkylineSmash.Platform;
 namespace SkylineSmash.Desktop.Rendering;
 
 /// <summary>
-/// Draws what one camera sees, in the order <see cref="P.RenderWorld"/> describes: clear, opaque mesh batches
+/// Draws what one camera sees, in the order <see cref="P.RenderWorld"/> describes: (the sun's shadow map), clear, opaque mesh batches
 /// (one instanced call per batch part), the sky where nothing covers it, lines, transparent batches far to near,
 /// additive batches, billboards and particles, then (when asked) the collider outlines.
 /// </summary>
@@ -31,11 +31,23 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     private readonly HashSet<uint> _texturesUsed = [];
     private int _frame;
 
-    private record struct Run(P.RenderBatch Batch, int First, int Count, float Nearest, bool PointLit);
+    /// <summary>How a renderer is lit beyond the sun and ambient: in reach of a point light, kept out of the sun's shadow.</summary>
+    [Flags]
+    private enum Lighting
+    {
+        Plain = 0,
+        PointLit = 1,
+        Unshadowed = 2,
+    }
 
-    private record struct Member(Matrix4x4 World, float Distance, bool PointLit);
+    private record struct Run(P.RenderBatch Batch, int First, int Count, float Nearest, Lighting Light)
+    {
+        public readonly bool PointLit => (Light & Lighting.PointLit) != 0;
+    }
 
-    private record struct Sorted(P.RenderBatch Batch, Matrix4x4 World, float Distance, bool PointLit);
+    private record struct Member(Matrix4x4 World, float Distance, Lighting Light);
+
+    private record struct Sorted(P.RenderBatch Batch, Matrix4x4 World, float Distance, Lighting Light);
 
 
     /// <summary>Instanced draw calls issued for the last camera (each batch part counts once).</summary>
@@ -60,16 +72,40 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
 
     public InstanceBuffer Instances => _instances;
 
-    public void DrawCamera(P.Camera camera, P.RenderWorld world, in SceneLighting lighting, int frame, bool colliderOutlines)
+    /// <summary>Instanced draw calls of the last camera's shadow pass (0 when it drew no shadows).</summary>
+    public int LastShadowDrawCalls { get; private set; }
+
+    /// <summary>Casters the last camera's shadow pass drew.</summary>
+    public int LastShadowInstanceCount { get; private set; }
+
+    public long LastShadowTriangleCount { get; private set; }
+
+    /// <param name="shadows">The sun's shadow pass, when shadows are drawn for this camera; null for none.</param>
+    /// <param name="target">The framebuffer the frame is drawn into (0: the window), bound again after the shadow pass.</param>
+    public void DrawCamera(P.Camera camera, P.RenderWorld world, in SceneLighting lighting, int frame, bool colliderOutlines, ShadowPass? shadows = null, uint target = 0)
     {
         _frame = frame;
         LastDrawCalls = 0;
         LastTriangleCount = 0;
         LastInstanceCount = 0;
+        LastShadowDrawCalls = 0;
+        LastShadowInstanceCount = 0;
+        LastShadowTriangleCount = 0;
         _texturesUsed.Clear();
         var pixels = camera.pixelRect;
         int x = (int)MathF.Round(pixels.x), y = (int)MathF.Round(pixels.y);
         int w = Math.Max(1, (int)MathF.Round(pixels.width)), h = Math.Max(1, (int)MathF.Round(pixels.height));
+
+        var t = camera.transform;
+        var view = new CameraView(camera.worldToCameraMatrix, camera.projectionMatrix, t.position, t.forward, t.right, t.up, camera.orthographic);
+        var viewProjection = view.ViewProjection;
+        if (shadows is not null && shader is not null)
+        {
+            shadows.Draw(world, camera.cullingMask, view, lighting.SunDirection, meshes, frame, target);
+            LastShadowDrawCalls = shadows.LastDrawCalls;
+            LastShadowInstanceCount = shadows.LastInstanceCount;
+            LastShadowTriangleCount = shadows.LastTriangleCount;
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
@@ -77,9 +113,6 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         var clearColor = camera.clearFlags == P.CameraClearFlags.SolidColor ? camera.backgroundColor : world.settings.skyHorizonColor;
         Clear(clearFlags, clearColor, x, y, w, h);
 
-        var t = camera.transform;
-        var view = new CameraView(camera.worldToCameraMatrix, camera.projectionMatrix, t.position, t.forward, t.right, t.up, camera.orthographic);
-        var viewProjection = view.ViewProjection;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(view.Projection));
@@ -90,7 +123,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        shader?.BeginCamera(viewProjection, view.Position, lighting, world.lights);
+        shader?.BeginCamera(viewProjection, view.Position, lighting, world.lights,
+            shadows is null ? null : shadows.Frustum, shadows is null ? 0 : shadows.DepthTexture);
         Collect(world, camera.cullingMask, view);
         _instances.Upload();
         Record?.BeginCamera(new RecordedCamera(x, y, w, h, clearFlags, clearColor, viewProjection, view.Position, lighting,
@@ -199,6 +233,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         var frustum = new Frustum(view.ViewProjection);
         var eye = view.Position;
         var lights = shader is null ? default : shader.PointLights;
+        // Renderers that take no shadow get runs of their own only when there is a shadow to keep them out of.
+        var shadowed = shader is { Shadowed: true };
         foreach (var batch in world.batches)
         {
             var blend = batch.material?.blend ?? P.MaterialBlend.Opaque;
@@ -216,30 +252,33 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                 if (!frustum.Sees(worldCentre, worldRadius))
                     continue;
                 var distance = Vector3.DistanceSquared(worldCentre, eye);
-                var pointLit = lights.Length > 0 && Reaches(lights, worldCentre, worldRadius);
+                var light = lights.Length > 0 && Reaches(lights, worldCentre, worldRadius) ? Lighting.PointLit : Lighting.Plain;
+                if (shadowed && !r.receiveShadows)
+                    light |= Lighting.Unshadowed;
                 if (blend == P.MaterialBlend.Transparent)
                 {
                     if (transparentCount == _transparent.Length)
                         Array.Resize(ref _transparent, _transparent.Length * 2);
-                    _transparent[transparentCount++] = new Sorted(batch, m, distance, pointLit);
+                    _transparent[transparentCount++] = new Sorted(batch, m, distance, light);
                     continue;
                 }
                 if (members == _members.Length)
                     Array.Resize(ref _members, _members.Length * 2);
-                _members[members++] = new Member(m, distance, pointLit);
+                _members[members++] = new Member(m, distance, light);
             }
             if (members == 0)
                 continue;
-            // Members out of every light's reach first, then those in reach: two runs at most, each near to far.
-            _members.AsSpan(0, members).Sort(static (a, b) => a.PointLit != b.PointLit ? a.PointLit.CompareTo(b.PointLit) : a.Distance.CompareTo(b.Distance));
+            // Members out of every light's reach first, then those in reach (and those kept out of the shadow after
+            // the others): a run for each kind of lighting, each near to far.
+            _members.AsSpan(0, members).Sort(static (a, b) => a.Light != b.Light ? a.Light.CompareTo(b.Light) : a.Distance.CompareTo(b.Distance));
             var start = 0;
             while (start < members)
             {
-                var lit = _members[start].PointLit;
+                var lit = _members[start].Light;
                 var first = _instances.Count;
                 var nearest = _members[start].Distance;
                 var end = start;
-                for (; end < members && _members[end].PointLit == lit; end++)
+                for (; end < members && _members[end].Light == lit; end++)
                     _instances.Add(_members[end].World, White);
                 var run = new Run(batch, first, end - start, nearest, lit);
                 if (blend == P.MaterialBlend.Additive)
@@ -258,10 +297,10 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         {
             var item = _transparent[i];
             var index = _instances.Add(item.World, White);
-            if (_transparentRunCount > 0 && _transparentRuns[_transparentRunCount - 1] is var last && last.Batch == item.Batch && last.PointLit == item.PointLit)
+            if (_transparentRunCount > 0 && _transparentRuns[_transparentRunCount - 1] is var last && last.Batch == item.Batch && last.Light == item.Light)
                 _transparentRuns[_transparentRunCount - 1].Count++;
             else
-                Append(ref _transparentRuns, ref _transparentRunCount, new Run(item.Batch, index, 1, item.Distance, item.PointLit));
+                Append(ref _transparentRuns, ref _transparentRunCount, new Run(item.Batch, index, 1, item.Distance, item.Light));
             _transparent[i] = default;
         }
     }
@@ -293,7 +332,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             return;
         var material = batch.material;
         var texture = textures.Get(material?.mainTexture, _frame);
-        if (!shader!.SetMaterial(material, texture, blendKind, run.PointLit))
+        if (!shader!.SetMaterial(material, texture, blendKind, run.PointLit, (run.Light & Lighting.Unshadowed) == 0))
             return;
         _texturesUsed.Add(texture);
         LastInstanceCount += run.Count;

@@ -6,8 +6,8 @@ using PlatformLog = SkylineSmash.Platform.Log;
 namespace SkylineSmash.Desktop.Rendering;
 
 /// <summary>
-/// The mesh shader on the GPU: one compiled variant per combination of lighting, fog mode, point lights, blend and
-/// two-sidedness that the scene uses, each made the first time it is needed. The per-camera uniforms (view, light,
+/// The mesh shader on the GPU: one compiled variant per combination of lighting, fog mode, point lights, blend,
+/// two-sidedness and sun shadows that the scene uses, each made the first time it is needed. The per-camera uniforms (view, light,
 /// fog) are kept here and handed to a variant when it is first used for a camera; per-batch uniforms (the material)
 /// are set for each draw.
 /// </summary>
@@ -20,6 +20,8 @@ internal sealed unsafe class WorldShader : IDisposable
     private Vector3 _viewPosition;
     private SceneLighting _lighting;
     private int _lightCount;
+    private ShadowFrustum? _shadow;
+    private uint _shadowMap;
     private int _camera;
     private Variant? _current;
     private P.Material? _material;
@@ -34,7 +36,7 @@ internal sealed unsafe class WorldShader : IDisposable
     public static WorldShader? TryLoad()
     {
         var shader = new WorldShader();
-        if (shader.VariantFor(Key(lit: true, fogMode: 1, pointLights: 0, blendKind: 0, twoSided: false)) is null)
+        if (shader.VariantFor(Key(lit: true, fogMode: 1, pointLights: 0, blendKind: 0, twoSided: false, shadows: false)) is null)
         {
             PlatformLog.Error("The mesh shader did not compile or link (the graphics driver's reason is in the raylib output above).");
             shader.Dispose();
@@ -51,11 +53,20 @@ internal sealed unsafe class WorldShader : IDisposable
     /// <summary>The colours (times intensity) of <see cref="PointLights"/>.</summary>
     public ReadOnlySpan<Vector3> PointLightColors => _lightColors.AsSpan(0, _lightCount);
 
-    /// <summary>Takes what stays the same for a whole camera; variants get it when they are next used.</summary>
-    public void BeginCamera(in Matrix4x4 viewProjection, Vector3 viewPosition, in SceneLighting lighting, ReadOnlySpan<P.Light> lights)
+    /// <summary>Whether this camera's lit draws are shadowed by the sun.</summary>
+    public bool Shadowed => _shadow is not null;
+
+    /// <summary>
+    /// Takes what stays the same for a whole camera; variants get it when they are next used. With a
+    /// <paramref name="shadow"/> box, lit draws look up the sun's shadow in <paramref name="shadowMap"/>.
+    /// </summary>
+    public void BeginCamera(in Matrix4x4 viewProjection, Vector3 viewPosition, in SceneLighting lighting, ReadOnlySpan<P.Light> lights,
+        ShadowFrustum? shadow = null, uint shadowMap = 0)
     {
         _camera++;
         Forget();
+        _shadow = shadow;
+        _shadowMap = shadowMap;
         _viewProjection = viewProjection;
         _viewPosition = viewPosition;
         _lighting = lighting;
@@ -76,11 +87,14 @@ internal sealed unsafe class WorldShader : IDisposable
     /// Makes the right variant current, sets the material of the next draws and binds its texture to unit 0.
     /// <paramref name="pointLights"/> says whether the draws reach any point light; those that do not skip the
     /// per-pixel light loop altogether, which is most of a software rasteriser's time where a light is on.
+    /// <paramref name="receivesShadows"/> false keeps the draws out of the sun's shadow.
     /// </summary>
-    public bool SetMaterial(P.Material? material, uint textureId, int blendKind, bool pointLights)
+    public bool SetMaterial(P.Material? material, uint textureId, int blendKind, bool pointLights, bool receivesShadows = true)
     {
         var lit = material is not { unlit: true };
-        var key = Key(lit, lit ? _lighting.FogMode : 0, lit && pointLights ? _lightCount : 0, blendKind, material is { doubleSided: true });
+        // Added light throws no shadow of its own worth a lookup per pixel.
+        var shadows = lit && receivesShadows && _shadow is not null && blendKind != 2;
+        var key = Key(lit, lit ? _lighting.FogMode : 0, lit && pointLights ? _lightCount : 0, blendKind, material is { doubleSided: true }, shadows);
         var variant = VariantFor(key);
         if (variant is null)
             return false;
@@ -91,6 +105,13 @@ internal sealed unsafe class WorldShader : IDisposable
             _material = null;
             if (variant.Camera != _camera)
                 SetCameraUniforms(variant);
+            if (shadows)
+            {
+                // A flush of raylib's batch may unbind the other units: the map is bound again with each change of program.
+                Rlgl.ActiveTextureSlot(1);
+                Rlgl.EnableTexture(_shadowMap);
+                Rlgl.ActiveTextureSlot(0);
+            }
         }
         if (textureId != _texture)
         {
@@ -139,22 +160,36 @@ internal sealed unsafe class WorldShader : IDisposable
             fixed (Vector3* c = _lightColors)
                 Rlgl.SetUniform(v.PointLightColors, c, (int)ShaderUniformDataType.Vec3, _lightCount);
         }
+        if (_shadow is { } shadow && v.ShadowMap >= 0)
+        {
+            Rlgl.SetUniformMatrix(v.LightViewProjection, RaylibConvert.ToRaylib(shadow.ViewProjection));
+            Int(v.ShadowMap, 1);
+            var bias = new Vector2(shadow.TexelSize * NormalOffsetTexels, DepthBias);
+            Rlgl.SetUniform(v.ShadowBias, &bias, (int)ShaderUniformDataType.Vec2, 1);
+        }
     }
 
-    private static int Key(bool lit, int fogMode, int pointLights, int blendKind, bool twoSided)
-        => (lit ? 1 : 0) | fogMode << 1 | blendKind << 3 | (twoSided ? 1 : 0) << 5 | pointLights << 6;
+    /// <summary>How far a looked-up point is moved off its face, in texels of the map: enough for faces slanted to the sun.</summary>
+    public const float NormalOffsetTexels = 1.5f;
+
+    /// <summary>What the depth compared against the map is pulled toward the sun by (the map's depth runs 0..1 over some 210 units).</summary>
+    public const float DepthBias = 0.0005f;
+
+    private static int Key(bool lit, int fogMode, int pointLights, int blendKind, bool twoSided, bool shadows)
+        => (lit ? 1 : 0) | fogMode << 1 | blendKind << 3 | (twoSided ? 1 : 0) << 5 | pointLights << 6 | (shadows ? 1 : 0) << 10;
 
     private Variant? VariantFor(int key)
     {
         if (_variants.TryGetValue(key, out var variant))
             return variant.Id == 0 ? null : variant;
-        var lights = key >> 6;
+        var lights = (key >> 6) & 15;
         var defines = "#version 330\n"
             + ((key & 1) != 0 ? "#define LIT\n" : "")
             + $"#define FOG_MODE {(key >> 1) & 3}\n"
             + $"#define BLEND_KIND {(key >> 3) & 3}\n"
             + ((key & 32) != 0 ? "#define TWO_SIDED\n" : "")
-            + (lights > 0 ? $"#define POINT_LIGHTS {lights}\n" : "");
+            + (lights > 0 ? $"#define POINT_LIGHTS {lights}\n" : "")
+            + ((key & 1024) != 0 ? "#define SHADOWS\n" : "");
         var shader = Raylib.LoadShaderFromMemory(defines + WorldShaderSource.Vertex, defines + WorldShaderSource.Fragment);
         var valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         variant = new Variant(valid ? shader : default);
@@ -198,6 +233,9 @@ internal sealed unsafe class WorldShader : IDisposable
             PointLightCount = Location("pointLightCount");
             PointLights = Location("pointLights");
             PointLightColors = Location("pointLightColors");
+            LightViewProjection = Location("lightViewProjection");
+            ShadowMap = Location("shadowMap");
+            ShadowBias = Location("shadowBias");
         }
 
         public Shader Shader { get; }
@@ -220,6 +258,9 @@ internal sealed unsafe class WorldShader : IDisposable
         public int PointLightCount { get; }
         public int PointLights { get; }
         public int PointLightColors { get; }
+        public int LightViewProjection { get; }
+        public int ShadowMap { get; }
+        public int ShadowBias { get; }
 
         private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
     }

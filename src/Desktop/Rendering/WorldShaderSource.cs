@@ -1,8 +1,8 @@
 namespace SkylineSmash.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 source of the shader that draws the engine's mesh batches: a directional sun, ambient light with a
-/// little more from the sky above, up to <see cref="MaxPointLights"/> point lights, linear or exponential distance
+/// GLSL 330 source of the shader that draws the engine's mesh batches: a directional sun (with its shadow map),
+/// ambient light with a little more from the sky above, up to <see cref="MaxPointLights"/> point lights, linear or exponential distance
 /// fog, vertex colours, a material colour, texture with its repeat, emission, and unlit and blended variants.
 /// Vertex inputs sit at fixed locations (see <see cref="GpuMesh"/> and <see cref="InstanceBuffer"/>).
 /// </summary>
@@ -33,6 +33,13 @@ internal static class WorldShaderSource
         out vec4 fragColor;
         out vec3 fragLight;
         out vec3 fragBackLight;
+        #ifdef SHADOWS
+        uniform mat4 lightViewProjection;
+        uniform vec2 shadowBias;    // along the normal in world units, then in map depth
+        out vec3 fragShadow;
+        out vec3 fragSun;
+        out vec3 fragBackSun;
+        #endif
 
         void main()
         {
@@ -55,9 +62,28 @@ internal static class WorldShaderSource
         #ifdef LIT
             // Faces turned up get a little more of the sky than faces turned down.
             vec3 n = normalize(fragNormal);
-            fragLight = ambientColor * (0.85 + 0.15 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
+            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
+            vec3 sun = sunColor * max(dot(n, -sunDirection), 0.0);
         #ifdef TWO_SIDED
-            fragBackLight = ambientColor * (0.85 - 0.15 * n.y) + sunColor * max(dot(n, sunDirection), 0.0);
+            vec3 backAmbient = ambientColor * (0.85 - 0.15 * n.y);
+            vec3 backSun = sunColor * max(dot(n, sunDirection), 0.0);
+        #endif
+        #ifdef SHADOWS
+            // The sun's part is kept apart for the shadow to scale. The point looked up in the map is moved off
+            // its face along the normal by about a texel, so a face slanted to the sun does not shadow itself.
+            fragLight = ambient;
+            fragSun = sun;
+            vec4 s = lightViewProjection * vec4(world.xyz + n * shadowBias.x, 1.0);
+            fragShadow = s.xyz * 0.5 + 0.5 - vec3(0.0, 0.0, shadowBias.y);
+        #ifdef TWO_SIDED
+            fragBackLight = backAmbient;
+            fragBackSun = backSun;
+        #endif
+        #else
+            fragLight = ambient + sun;
+        #ifdef TWO_SIDED
+            fragBackLight = backAmbient + backSun;
+        #endif
         #endif
         #endif
             gl_Position = viewProjection * world;
@@ -67,7 +93,8 @@ internal static class WorldShaderSource
     /// <summary>
     /// The fragment stage, specialised by defines rather than uniforms: a software rasteriser runs both sides of
     /// a branch, so each variant carries only the lighting, fog and blending it uses (see <see cref="WorldShader"/>).
-    /// LIT (sun, ambient, fog), FOG_MODE 1..3, POINT_LIGHTS n (how many), BLEND_KIND 0 opaque, 1 alpha, 2 additive, TWO_SIDED.
+    /// LIT (sun, ambient, fog), FOG_MODE 1..3, POINT_LIGHTS n (how many), BLEND_KIND 0 opaque, 1 alpha, 2 additive, TWO_SIDED,
+    /// SHADOWS (the sun's light is scaled by its shadow map).
     /// </summary>
     public const string Fragment = """
         in vec3 fragWorldPosition;
@@ -90,6 +117,22 @@ internal static class WorldShaderSource
 
         out vec4 finalColor;
 
+        #ifdef SHADOWS
+        uniform sampler2DShadow shadowMap;
+        in vec3 fragShadow;
+        in vec3 fragSun;
+        in vec3 fragBackSun;
+
+        // How much of the sun reaches this point. One lookup: the map's linear filter blends the four nearest
+        // comparisons, which softens the edge by a texel (more lookups cost a software rasteriser dearly).
+        // Toward the edge of the map the shadow fades out rather than stopping at a line.
+        float sunShadow(float reach)
+        {
+            float fade = max(clamp((reach - 0.42) * 12.5, 0.0, 1.0), step(1.0, fragShadow.z));
+            return mix(texture(shadowMap, fragShadow), 1.0, fade);
+        }
+        #endif
+
         void main()
         {
             // No discard anywhere: a shader that may discard loses the early depth test, and with it most of the
@@ -97,9 +140,25 @@ internal static class WorldShaderSource
             vec4 albedo = texture(texture0, fragTexCoord) * materialColor * fragColor;
         #ifdef LIT
             vec3 light = fragLight;
+        #ifdef SHADOWS
+            vec3 sun = fragSun;
+        #endif
         #ifdef TWO_SIDED
             if (!gl_FrontFacing)
+            {
                 light = fragBackLight;
+        #ifdef SHADOWS
+                sun = fragBackSun;
+        #endif
+            }
+        #endif
+        #ifdef SHADOWS
+            // Only where the map reaches and the face is turned to the sun: the rest of the screen skips the lookups.
+            vec2 edge = abs(fragShadow.xy - 0.5);
+            float reach = max(edge.x, edge.y);
+            if (reach < 0.5 && sun.r + sun.g + sun.b > 0.0)
+                sun *= sunShadow(reach);
+            light += sun;
         #endif
         #ifdef POINT_LIGHTS
             vec3 normal = normalize(fragNormal);

@@ -44,6 +44,9 @@ public sealed class RenderWorld
     /// <summary>Ambient light, fog, sky and sun of this engine; scene builders set what their scene needs.</summary>
     public RenderSettings settings { get; } = new();
 
+    /// <summary>The player's graphics choices (shadows, anti-aliasing); unlike <see cref="settings"/>, no scene sets them.</summary>
+    public QualitySettings quality { get; } = new();
+
     /// <summary>Enabled cameras on active objects, lowest depth first (ties in the order they were enabled).</summary>
     public ReadOnlySpan<Camera> cameras
     {

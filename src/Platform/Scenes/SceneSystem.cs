@@ -240,10 +240,13 @@ internal sealed class SceneSystem
         return found.ToArray();
     }
 
-    public int FindAllWithTag(string tag, List<GameObject> results)
+    public int FindAllWithTag(string tag, List<GameObject> results) =>
+        TagIndex.Indexed(tag) ? Tags.All(tag, results) : CollectUntagged(results);
+
+    // Apart from the lookup above: a lambda capturing a parameter allocates its closure on entry to the method
+    // that declares it, so sharing one method would cost every indexed lookup an allocation too.
+    private int CollectUntagged(List<GameObject> results)
     {
-        if (TagIndex.Indexed(tag))
-            return Tags.All(tag, results);
         results.Clear();
         Visit(go =>
         {

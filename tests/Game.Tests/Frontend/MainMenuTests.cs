@@ -164,4 +164,38 @@ public class MainMenuTests
         f.Key(KeyCode.Return);
         Assert.Equal("GorillaSelection", f.SceneName);
     }
+
+    [Fact]
+    public void The_graphics_panel_turns_shadows_and_anti_aliasing_over_saves_both_and_says_while_a_restart_is_needed()
+    {
+        using var f = OpenMenu();
+        var quality = QualitySettings.current;
+        quality.antiAliasingShown = false; // the window opened without anti-aliasing
+        f.Click("SettingsButton");
+        f.Click("GraphicsButton");
+        Assert.True(MenuFixture.Shown("GraphicsPanel"));
+        Assert.False(MenuFixture.Shown("SettingPanel"));
+        Assert.Equal(Texts.ShadowsOn.Text, MenuFixture.LabelOf("ShadowsButton"));
+        Assert.Equal(Texts.GraphicsCost.Text, MenuFixture.Get<Text>("GraphicsNote").text);
+
+        f.Click("ShadowsButton");
+        Assert.False(quality.shadows);
+        Assert.Equal(0, Prefs.GetInt(QualitySettings.ShadowsKey, -1));
+        Assert.Equal(Texts.ShadowsOff.Text, MenuFixture.LabelOf("ShadowsButton"));
+
+        f.Click("AntiAliasingButton");
+        Assert.True(quality.antiAliasing);
+        Assert.Equal(1, Prefs.GetInt(QualitySettings.AntiAliasingKey, -1));
+        Assert.Equal(Texts.AntiAliasingOn.Text, MenuFixture.LabelOf("AntiAliasingButton"));
+        Assert.Equal(Texts.AppliesAfterRestart.Text, MenuFixture.Get<Text>("GraphicsNote").text);
+        // The window takes the choice at its next frame after all: the note goes back to the costs.
+        quality.antiAliasingShown = true;
+        f.Host.Step();
+        Assert.Equal(Texts.GraphicsCost.Text, MenuFixture.Get<Text>("GraphicsNote").text);
+
+        // Escape (and the gamepad's B) goes back to the settings it came from.
+        f.Key(KeyCode.Escape);
+        Assert.True(MenuFixture.Shown("SettingPanel"));
+        Assert.False(MenuFixture.Shown("GraphicsPanel"));
+    }
 }

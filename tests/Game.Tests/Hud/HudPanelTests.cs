@@ -28,6 +28,24 @@ public class HudPanelTests
         Assert.True(f.Ui.TimeValue < frozenAt);
     }
 
+    private static string LabelOf(string button) => GameObject.Find(button)!.transform.Find("Label")!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void The_pause_panel_turns_shadows_over_at_once_saves_the_choice_and_shows_it_on_reopening()
+    {
+        using var f = new HudFixture();
+        f.Open("pause");
+        Assert.Equal(Game.Frontend.Texts.ShadowsOn.Text, LabelOf("PauseShadowsButton"));
+
+        f.Host.ClickButton("PauseShadowsButton");
+        f.Host.Step();
+
+        Assert.False(QualitySettings.current.shadows);
+        Assert.Equal(0, Prefs.GetInt(QualitySettings.ShadowsKey, -1));
+        Assert.Equal(Game.Frontend.Texts.ShadowsOff.Text, LabelOf("PauseShadowsButton"));
+        Assert.True(f.Hud.PauseScreen.activeSelf);
+    }
+
     [Fact]
     public void Escape_pauses_and_escape_on_the_pause_panel_resumes()
     {

@@ -49,6 +49,9 @@ public class SceneWiringTests
         [(typeof(UIManager), nameof(UIManager.JungleMode))] = "no such panel in the menu",
         [(typeof(UIManager), nameof(UIManager.PlayerSelection))] = "no such panel in the menu",
         [(typeof(UIManager), nameof(UIManager.Loading))] = "no such panel in the menu",
+        // The pause panel turns shadows only; anti-aliasing waits for a restart, so it is left to the main menu.
+        [(typeof(GraphicsMenu), nameof(GraphicsMenu.AntiAliasingLabel))] = "the main menu's graphics panel only",
+        [(typeof(GraphicsMenu), nameof(GraphicsMenu.Note))] = "the main menu's graphics panel only",
     };
 
     public static TheoryData<string> SceneNames()

@@ -14,7 +14,8 @@ namespace SkylineSmash.Game.Scenes.Frontend;
 
 /// <summary>
 /// The main menu: the gorilla on its street corner at dusk behind a title panel (title, coins, play,
-/// settings and store), a settings panel (sound, language, privacy policy, the sample modes) and a store panel (a coin video).
+/// settings and store), a settings panel (sound, language, privacy policy, graphics, the sample modes), a graphics
+/// panel (shadows, anti-aliasing) and a store panel (a coin video).
 /// </summary>
 public static class MainMenuScene
 {
@@ -45,9 +46,10 @@ public static class MainMenuScene
         var canvas = MenuScreen.Canvas("MenuCanvas").transform;
         menu.TitlePanel = TitlePanel(canvas, menu, compatibility);
         var examples = menuObject.AddComponent<LoadExamples>();
-        GameObject? settings = null, extras = null;
+        GameObject? settings = null, extras = null, graphics = null;
         extras = ExtrasPanel(canvas, examples, back: () => Swap(extras, settings));
-        settings = SettingPanel(canvas, menu, openExtras: () => Swap(settings, extras));
+        graphics = GraphicsPanel(canvas, menuObject.AddComponent<GraphicsMenu>(), back: () => Swap(graphics, settings));
+        settings = SettingPanel(canvas, menu, openExtras: () => Swap(settings, extras), openGraphics: () => Swap(settings, graphics));
         menu.SettingPanel = settings;
         menu.StorePanel = StorePanel(canvas, menu);
         switcher.MainMenu = menu.TitlePanel;
@@ -85,7 +87,7 @@ public static class MainMenuScene
         return panel.gameObject;
     }
 
-    private static GameObject SettingPanel(Transform canvas, MainMenuHandler menu, Action openExtras)
+    private static GameObject SettingPanel(Transform canvas, MainMenuHandler menu, Action openExtras, Action openGraphics)
     {
         var card = new MenuPanel("SettingPanel", canvas, PanelWidth, Texts.Settings);
         var sound = card.Pill("SoundButton", Texts.SoundOn, HudIcon.SoundOn, HudStyle.Again, menu.SoundOnOff, PanelButton, gapBefore: 32f);
@@ -99,7 +101,10 @@ public static class MainMenuScene
         menu.ChineseFace = chinese.GetComponent<Image>();
         menu.EnglishFace = english.GetComponent<Image>();
         card.Pill("PrivacyButton", Texts.PrivacyPolicy, HudIcon.Star, HudStyle.Rate, menu.OpenPrivacyPolicy, PanelButton, height: 96f, gapBefore: 28f);
-        card.Pill("ExtrasButton", Texts.Extras, HudIcon.Play, HudStyle.Leave, openExtras, PanelButton, height: 96f, gapBefore: 16f);
+        card.Row(
+            ("GraphicsButton", Texts.Graphics, "", HudIcon.Settings, HudStyle.Leave, openGraphics),
+            ("ExtrasButton", Texts.Extras, "", HudIcon.Play, HudStyle.Leave, openExtras),
+            PanelButton, height: 96f, gapBefore: 16f);
         card.CloseButton("SettingCloseButton", menu.CallTitlePanel);
         return card.Finish();
     }
@@ -115,6 +120,21 @@ public static class MainMenuScene
         card.Pill("RagdollsButton", Texts.Ragdolls, HudIcon.Play, HudStyle.Special,
             () => examples.LoadExample(RagdollDemoScene.Name), PanelButton);
         card.CloseButton("ExtrasCloseButton", back);
+        return card.Finish();
+    }
+
+    /// <summary>Shadows and anti-aliasing, a button each; closing it goes back to the settings it was opened from.</summary>
+    private static GameObject GraphicsPanel(Transform canvas, GraphicsMenu graphics, Action back)
+    {
+        var card = new MenuPanel("GraphicsPanel", canvas, PanelWidth, Texts.Graphics);
+        var shadows = card.Pill("ShadowsButton", Texts.ShadowsOn, HudIcon.Settings, HudStyle.Again, graphics.ToggleShadows, PanelButton, gapBefore: 32f);
+        graphics.ShadowsLabel = MenuScreen.LabelOf(shadows).GetComponent<LocalizedText>();
+        var antiAliasing = card.Pill("AntiAliasingButton", Texts.AntiAliasingOff, HudIcon.Settings, HudStyle.Again, graphics.ToggleAntiAliasing, PanelButton);
+        graphics.AntiAliasingLabel = MenuScreen.LabelOf(antiAliasing).GetComponent<LocalizedText>();
+        var note = card.Body(Texts.GraphicsCost, gapBefore: 20f);
+        note.gameObject.name = "GraphicsNote";
+        graphics.Note = note.GetComponent<LocalizedText>();
+        card.CloseButton("GraphicsCloseButton", back);
         return card.Finish();
     }
 

@@ -23,8 +23,15 @@ internal static class LevelPanels
         var resume = panel.Pill("ResumeButton", Texts.Resume, HudIcon.Play, HudStyle.Go, ui.ResumePress, 520f, gapBefore: 32f);
         var retry = panel.Pill("PauseRetryButton", Texts.Retry, HudIcon.Retry, HudStyle.Again, ui.RetryPress, 520f);
         var home = panel.Pill("PauseHomeButton", Texts.Home, HudIcon.Home, HudStyle.Leave, ui.HomePress, 520f);
+        // Shadows change at once, so the player sees the difference behind the panel; anti-aliasing, which waits
+        // for a restart, stays in the main menu's graphics panel.
+        GraphicsMenu? graphics = null;
+        var shadows = panel.Pill("PauseShadowsButton", Texts.ShadowsOn, HudIcon.Settings, HudStyle.Again, () => graphics?.ToggleShadows(), 520f, height: 90f);
         panel.Back(resume);
-        return (panel.Finish(), resume, retry, home);
+        var screen = panel.Finish();
+        graphics = screen.AddComponent<GraphicsMenu>();
+        graphics.ShadowsLabel = MenuScreen.LabelOf(shadows).GetComponent<LocalizedText>();
+        return (screen, resume, retry, home);
     }
 
     public static (GameObject Screen, Button Next, Button Retry, Button Home, Button Rate) Win(Transform canvas, InGameUIManager ui, Action showThanks)

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace SkylineSmash.Desktop.Rendering;
+
+/// <summary>
+/// The box the sun's shadow map covers, as a row-vector view-projection (depth -1..1) seen along the sun: a cube
+/// of half-width <see cref="Radius"/> around the point <see cref="FocusDistance"/> ahead of the camera, where the
+/// game's cameras keep what they follow, and everything between it and the sun that can throw a shadow into it.
+/// Its size never changes and its centre moves in whole texels, so shadow edges hold still instead of crawling
+/// as the camera follows. Shadows fade out toward its edge; beyond it the fog and the distance hide their loss.
+/// </summary>
+internal readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float TexelSize)
+{
+    public const float FocusDistance = 35f;
+
+    public const float Radius = 55f;
+
+    /// <summary>How far toward the sun casters are looked for beyond the box: the city's tallest towers, seen along the sun.</summary>
+    public const float CasterReach = 100f;
+
+    public static ShadowFrustum Fit(in CameraView view, Vector3 sunDirection, int mapSize) =>
+        Around(view.Position + view.Forward * FocusDistance, Radius, sunDirection, mapSize);
+
+    /// <summary>A box of half-width <paramref name="radius"/> around <paramref name="centre"/>, looking along the sun.</summary>
+    public static ShadowFrustum Around(Vector3 centre, float radius, Vector3 sunDirection, int mapSize)
+    {
+        var forward = Vector3.Normalize(sunDirection);
+        var reference = MathF.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
+        // The same handedness as the engine's cameras (right = up x forward), so faces wind the same way.
+        var right = Vector3.Normalize(Vector3.Cross(reference, forward));
+        var up = Vector3.Cross(forward, right);
+
+        var texel = 2f * radius / mapSize;
+        var x = MathF.Floor(Vector3.Dot(centre, right) / texel) * texel;
+        var y = MathF.Floor(Vector3.Dot(centre, up) / texel) * texel;
+        var z = Vector3.Dot(centre, forward);
+        var near = z - radius - CasterReach;
+        var far = z + radius;
+        var depth = 2f / (far - near);
+        var m = new Matrix4x4(
+            right.X / radius, up.X / radius, forward.X * depth, 0f,
+            right.Y / radius, up.Y / radius, forward.Y * depth, 0f,
+            right.Z / radius, up.Z / radius, forward.Z * depth, 0f,
+            -x / radius, -y / radius, -near * depth - 1f, 1f);
+        return new ShadowFrustum(m, texel);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using SkylineSmash.Desktop.Rendering;
+
+namespace SkylineSmash.Desktop.Tests;
+
+public class ShadowFrustumTests
+{
+    private const int MapSize = 1024;
+
+    private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
+
+    private static CameraView Looking(Vector3 eye, Vector3 forward)
+    {
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        return new CameraView(Matrix4x4.Identity, Matrix4x4.Identity, eye, forward, right, Vector3.Cross(forward, right), false);
+    }
+
+    private static Vector3 Clip(in ShadowFrustum box, Vector3 world)
+    {
+        var c = Vector4.Transform(new Vector4(world, 1f), box.ViewProjection);
+        return new Vector3(c.X, c.Y, c.Z) / c.W;
+    }
+
+    private static bool Inside(Vector3 clip) => MathF.Abs(clip.X) <= 1f && MathF.Abs(clip.Y) <= 1f && MathF.Abs(clip.Z) <= 1f;
+
+    public static TheoryData<Vector3, Vector3> Views => new()
+    {
+        { new Vector3(0f, 30f, -40f), new Vector3(0f, -0.5f, 1f) },
+        { new Vector3(120f, 12f, 80f), new Vector3(-1f, -0.2f, 0.3f) },
+        { new Vector3(-300f, 60f, 10f), new Vector3(0.2f, -1f, 0.1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void The_box_holds_where_the_camera_looks_and_the_tall_casters_toward_the_sun_but_not_beyond_its_side(Vector3 eye, Vector3 forward)
+    {
+        var view = Looking(eye, forward);
+        var box = ShadowFrustum.Fit(view, Sun, MapSize);
+        var focus = eye + view.Forward * ShadowFrustum.FocusDistance;
+
+        var centre = Clip(box, focus);
+        Assert.True(MathF.Abs(centre.X) < 0.01f && MathF.Abs(centre.Y) < 0.01f, $"The focus sits at {centre}, not the middle.");
+        Assert.True(Inside(Clip(box, focus - Sun * (ShadowFrustum.Radius + ShadowFrustum.CasterReach * 0.9f))), "A caster high toward the sun is cut off.");
+        Assert.True(Clip(box, focus + Sun * 5f).Z > centre.Z, "Depth does not grow away from the sun.");
+        var side = Vector3.Normalize(Vector3.Cross(Sun, Vector3.UnitY));
+        Assert.False(Inside(Clip(box, focus + side * (ShadowFrustum.Radius * 1.1f))), "The box reaches past its side.");
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.3f)]
+    [InlineData(1.7f)]
+    public void Moving_the_camera_moves_the_map_over_the_world_in_whole_texels_only(float shift)
+    {
+        var forward = new Vector3(0f, -0.5f, 1f);
+        var a = ShadowFrustum.Fit(Looking(new Vector3(3f, 30f, -40f), forward), Sun, MapSize);
+        var b = ShadowFrustum.Fit(Looking(new Vector3(3f + shift, 30f, -40f + shift * 0.5f), forward), Sun, MapSize);
+
+        var point = new Vector3(5f, 0f, 10f);
+        var texels = (Clip(b, point) - Clip(a, point)) * (MapSize / 2f);
+        Assert.Equal(MathF.Round(texels.X), texels.X, 2);
+        Assert.Equal(MathF.Round(texels.Y), texels.Y, 2);
+        Assert.Equal(2f * ShadowFrustum.Radius / MapSize, a.TexelSize, 5);
+    }
+}
