@@ -68,9 +68,10 @@ public static class TutorialScene
 
     private static void Coach(LevelHudParts hud, Transform gorilla)
     {
-        // The coach takes the place of the countdown and the target counter at the top.
+        // The coach takes the place of the countdown, the target counter and the line under it at the top.
         hud.Timer.transform.parent?.gameObject.SetActive(false);
         hud.TargetCounter.transform.parent?.gameObject.SetActive(false);
+        hud.TargetTally.transform.parent?.gameObject.SetActive(false);
         var root = hud.PlayArea.transform;
 
         var plate = Plate("CoachPlate", root, Top, Top, new Vector2(0f, -HudStyle.Margin), new Vector2(780f, 130f));
