@@ -50,6 +50,39 @@ public class HintPlacementTests
         Assert.Equal(second, HintPlacement.Choose(screen, 100f, [first with { Z = 4f }]));
     }
 
+    [Fact]
+    public void With_every_spot_covered_the_hint_finds_no_clear_spot()
+    {
+        var screen = new Vector2(1280, 720);
+        var spots = Enumerable.Range(0, HintPlacement.Spots).Select(i => HintPlacement.Spot(i, screen, 100f)).ToList();
+
+        Assert.Null(HintPlacement.Clear(screen, 100f, spots));
+        Assert.Equal(spots[^1], HintPlacement.Clear(screen, 100f, spots.SkipLast(1).ToList()));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void In_a_level_the_hint_keeps_off_the_map_and_the_marks_held_on_the_screens_edges(int width, int height)
+    {
+        using var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+        BuildList.Register(host.Engine);
+        host.SetScreenSize(width, height);
+        host.LoadScene(Level3Scene.Name);
+        host.Step(30);
+        var screen = new Vector2(width, height);
+
+        var marks = HintPlacement.Marks(height);
+
+        // The mini-map in the top right corner, and marks held within reach of the left or right edge.
+        Assert.Contains(marks, m => m.X > width * 0.5f && m.Y < height * 0.25f && m.Z > 100f);
+        Assert.Contains(marks, m => m.Z < 100f && (m.X < 160f || m.X + m.Z > width - 160f));
+        var keepOff = HintPlacement.Buttons(height).Concat(marks).ToList();
+        if (HintPlacement.Clear(screen, 120f, keepOff) is { } spot)
+            Assert.DoesNotContain(keepOff, m => HintPlacement.Overlap(spot, m));
+    }
+
     /// <summary>
     /// More than the hint's text can take, in sizes of the font: a Chinese character takes one, and no Latin
     /// letter, digit or space of the interface font takes more than 0.7.
