@@ -51,13 +51,16 @@ public class HintPlacementTests
     }
 
     [Fact]
-    public void With_every_spot_covered_the_hint_finds_no_clear_spot()
+    public void The_hint_gives_way_to_a_mark_on_its_spot_rather_than_move_to_another()
     {
         var screen = new Vector2(1280, 720);
-        var spots = Enumerable.Range(0, HintPlacement.Spots).Select(i => HintPlacement.Spot(i, screen, 100f)).ToList();
+        var first = HintPlacement.Spot(0, screen, 100f);
+        var second = HintPlacement.Spot(1, screen, 100f);
+        var mark = new Vector4(first.X + 10f, first.Y + 5f, 40f, 40f);
 
-        Assert.Null(HintPlacement.Clear(screen, 100f, spots));
-        Assert.Equal(spots[^1], HintPlacement.Clear(screen, 100f, spots.SkipLast(1).ToList()));
+        Assert.Null(HintPlacement.Place(screen, 100f, [], [mark]));
+        Assert.Equal(second, HintPlacement.Place(screen, 100f, [first], [mark]));
+        Assert.Equal(first, HintPlacement.Place(screen, 100f, [], [second]));
     }
 
     [Theory]
@@ -78,9 +81,8 @@ public class HintPlacementTests
         // The mini-map in the top right corner, and marks held within reach of the left or right edge.
         Assert.Contains(marks, m => m.X > width * 0.5f && m.Y < height * 0.25f && m.Z > 100f);
         Assert.Contains(marks, m => m.Z < 100f && (m.X < 160f || m.X + m.Z > width - 160f));
-        var keepOff = HintPlacement.Buttons(height).Concat(marks).ToList();
-        if (HintPlacement.Clear(screen, 120f, keepOff) is { } spot)
-            Assert.DoesNotContain(keepOff, m => HintPlacement.Overlap(spot, m));
+        if (HintPlacement.Place(screen, 120f, HintPlacement.Buttons(height), marks) is { } spot)
+            Assert.DoesNotContain(marks, m => HintPlacement.Overlap(spot, m));
     }
 
     /// <summary>

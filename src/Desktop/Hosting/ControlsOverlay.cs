@@ -61,8 +61,8 @@ internal sealed class ControlsOverlay(TextDrawer text)
     private double _placedAt = double.NegativeInfinity;
     private Vector4 _hintBox;
 
-    // The scene in which the hint found no clear spot: it stays away there rather than blink on and off as
-    // the edge marks move past its spots.
+    // The scene in which the hint gave way to a mark: it stays away there rather than blink on and off as the
+    // marks move past its spot.
     private Scene? _gaveWayIn;
 
     private const double PlaceAgainSeconds = 0.5;
@@ -76,9 +76,7 @@ internal sealed class ControlsOverlay(TextDrawer text)
         {
             _placedFor = (scene, screen, hint);
             _placedAt = now;
-            var keepOff = HintPlacement.Buttons(screen.Y);
-            keepOff.AddRange(HintPlacement.Marks(screen.Y));
-            if (HintPlacement.Clear(screen, text.Measure(hint, size), keepOff) is not { } spot)
+            if (HintPlacement.Place(screen, text.Measure(hint, size), HintPlacement.Buttons(screen.Y), HintPlacement.Marks(screen.Y)) is not { } spot)
             {
                 _gaveWayIn = scene;
                 return;

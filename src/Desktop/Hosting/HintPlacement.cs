@@ -10,7 +10,7 @@ namespace SkylineSmash.Desktop.Hosting;
 /// spots that covers none of the scene's buttons. Scenes put their buttons in different corners, and how far a
 /// centred grid of buttons reaches depends on the window's shape, so no single spot is clear everywhere.
 /// In a level the hint also keeps off the mini-map and the marks held along the screen's edges, which point
-/// the player to the targets: covering them hides where to go, so there the hint gives way rather than sit on one.
+/// the player to the targets: covering them hides where to go, so the hint gives way rather than sit on one.
 /// </summary>
 internal static class HintPlacement
 {
@@ -49,16 +49,14 @@ internal static class HintPlacement
         return Spot(0, screen, textWidth);
     }
 
-    /// <summary>The first spot that covers none of <paramref name="keepOff"/>; none when every one does.</summary>
-    public static Vector4? Clear(Vector2 screen, float textWidth, IReadOnlyList<Vector4> keepOff)
+    /// <summary>
+    /// The spot clear of <paramref name="buttons"/>, or none when it covers one of <paramref name="marks"/>: the
+    /// hint gives way to a mark rather than hop to another spot, since the marks keep moving as the view turns.
+    /// </summary>
+    public static Vector4? Place(Vector2 screen, float textWidth, IReadOnlyList<Vector4> buttons, IReadOnlyList<Vector4> marks)
     {
-        for (var i = 0; i < Spots; i++)
-        {
-            var spot = Spot(i, screen, textWidth);
-            if (!keepOff.Any(b => Overlap(spot, b)))
-                return spot;
-        }
-        return null;
+        var spot = Choose(screen, textWidth, buttons);
+        return marks.Any(m => Overlap(spot, m)) ? null : spot;
     }
 
     /// <summary>
