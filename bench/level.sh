@@ -1,9 +1,10 @@
 #!/bin/sh
 # The busiest level (level set 15) played headless for FRAMES frames kept to real time, under scripted play:
-# walking back and forth (W and S; A and D only turn it), both smashes in turn, a special blast every 16 seconds.
+# walking into the range of two turrets, then short walks back and forth (W and S; A and D only turn it) with
+# both smashes in turn, and a special blast every 16 seconds.
 # Prints the engine frame's mean, p99 and max time, the bytes it allocated per frame, the slowest frames, and
 # the counts that show the work done: blasts gone off, smash presses, and the sounds asked for (turret shots
-# play "BulletEffect", buildings felled "Blast" and "BuildingColapse"). The walk stays out of the turrets' range.
+# play "BulletEffect", buildings felled "Blast" and "BuildingColapse").
 #   bench/level.sh [FRAMES]
 set -eu
 here=$(cd "$(dirname "$0")/.." && pwd)
@@ -24,23 +25,29 @@ cat > "$data/prefs.json" <<'JSON'
   }
 }
 JSON
-steps=""
-f=30
+# The walk: from the park where the level starts, south to the road, west along it and south again, into
+# the range of the pair of turrets on the launchers west of the start (W walks along the heading, A and D turn
+# at 150 degrees a second). It starts once the first blast, pressed at frame 110, has given the controls back.
+steps="110:key:L;680:hold:A;731:release:A;732:hold:W;832:release:W;833:hold:D;869:release:D"
+steps="$steps;870:hold:W;1170:release:W;1171:hold:A;1207:release:A"
+# Then, where the turrets can reach, squares of short walks with a smash of each kind on the way. A press
+# locks the controls for a second, and a blast is refused within that lockout or while one still runs (about
+# 560 frames at its slowed time): so a blast goes 80 frames after the last smash of a square, at the start of
+# every second square, when it still ends inside the run. The second blast brings down the launchers near
+# by, turrets and all.
+s0=1210
+f=$s0
 while [ $f -lt "$frames" ]; do
-  # Each 480 frames: four walks, a smash of each kind on the way.
-  steps="$steps;$f:hold:W;$((f + 100)):release:W;$((f + 110)):key:J"
-  steps="$steps;$((f + 120)):hold:D;$((f + 220)):release:D;$((f + 230)):key:K"
-  steps="$steps;$((f + 240)):hold:S;$((f + 340)):release:S;$((f + 350)):key:J"
-  steps="$steps;$((f + 360)):hold:A;$((f + 460)):release:A;$((f + 470)):key:K"
-  f=$((f + 480))
+  steps="$steps;$f:hold:W;$((f + 40)):release:W;$((f + 50)):key:J"
+  steps="$steps;$((f + 110)):hold:D;$((f + 150)):release:D;$((f + 160)):key:K"
+  steps="$steps;$((f + 220)):hold:S;$((f + 260)):release:S;$((f + 270)):key:J"
+  steps="$steps;$((f + 330)):hold:A;$((f + 370)):release:A;$((f + 380)):key:K"
+  f=$((f + 450))
 done
-# A press locks the controls for a second, and a blast is refused within that lockout or while one still
-# runs (about 560 frames at its slowed time): so a blast goes 80 frames after the last smash of a square, at
-# the start of every second square, when its bomb (about 350 frames on) still falls inside the run.
-b=110
-while [ $((b + 400)) -lt "$frames" ]; do
+b=$((s0 + 10))
+while [ $((b + 560)) -lt "$frames" ]; do
   steps="$steps;$b:key:L"
-  b=$((b + 960))
+  b=$((b + 900))
 done
 dotnet build -c Release "$here/src/Desktop" >/dev/null
 dotnet "$here/src/Desktop/bin/Release/net10.0/SkylineSmash.Desktop.dll" --headless --paced --scene Level3 --frames "$frames" \

@@ -56,6 +56,13 @@ internal sealed class FrameStats
         .Take(n)
         .Select(i => (_frameNumbers[i], _milliseconds[i], _allocated[i]));
 
+    /// <summary>The <paramref name="n"/> frames that allocated most, most first: frame number and bytes.</summary>
+    public IEnumerable<(int Frame, long Bytes)> MostAllocating(int n) => Enumerable.Range(0, Count)
+        .Where(i => _allocated[i] > 0)
+        .OrderByDescending(i => _allocated[i])
+        .Take(n)
+        .Select(i => (_frameNumbers[i], _allocated[i]));
+
     private ArraySegment<double> Times => new(_milliseconds, 0, Count);
 
     private ArraySegment<long> Allocations => new(_allocated, 0, Count);
@@ -84,6 +91,8 @@ internal sealed class FrameStats
         writer.WriteLine(string.Format(inv, "frames that allocated: {0} of {1}", AllocatingFrames, Count));
         writer.WriteLine("slowest frames: " + string.Join(", ",
             Slowest(5).Select(f => string.Format(inv, "#{0} {1:F2} ms {2} B", f.Frame, f.Milliseconds, f.Bytes))));
+        writer.WriteLine("most allocating frames: " + string.Join(", ",
+            MostAllocating(8).Select(f => string.Format(inv, "#{0} {1} B", f.Frame, f.Bytes))));
         writer.WriteLine(string.Format(inv, "running slowly (fixed steps dropped): {0} frames", SlowFrames));
         if (SuspendedFrames > 0)
             writer.WriteLine(string.Format(inv, "suspended behind an ad screen (not stepped, not counted above): {0} frames", SuspendedFrames));

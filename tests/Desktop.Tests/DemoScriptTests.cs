@@ -42,4 +42,23 @@ public class DemoScriptTests
         Assert.Equal(new System.Numerics.Vector3(10f, 340f, 0f), Platform.Input.mousePosition);
         Assert.Equal(0, closes);
     }
+
+    [Fact]
+    public void A_tap_presses_its_widget_while_the_mouse_is_held_outside_the_window()
+    {
+        using var host = new EngineHost();
+        Game.Scenes.BuildList.Register(host.Engine);
+        host.SetScreenSize(1280, 720);
+        host.LoadScene(Game.Scenes.Frontend.MainMenuScene.Name);
+        var script = DemoScript.Parse("1:mouse:-5,-5;3:tap:SettingsButton");
+
+        for (var frame = 1; frame <= 6; frame++)
+        {
+            script.Apply(host.Engine, frame, static () => { });
+            host.Step();
+        }
+
+        Assert.True(GameObject.Find("SettingPanel")?.activeInHierarchy);
+        Assert.Equal(-5f, Platform.Input.mousePosition.X);
+    }
 }

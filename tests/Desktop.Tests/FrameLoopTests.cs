@@ -19,13 +19,13 @@ public class FrameLoopTests
         public readonly FrameLoop Loop;
         public readonly HeadlessView View;
 
-        public LevelRun()
+        public LevelRun(string scene = "Level3")
         {
             Engine = new Engine(new EngineOptions { RealClock = () => Clock.Seconds });
             BuildList.Register(Engine);
             Engine.Ads = Ads;
             Engine.Sound = new MutedSoundService();
-            Engine.LoadSceneNow("Level3");
+            Engine.LoadSceneNow(scene);
             Loop = new FrameLoop(Engine, Ads.Overlay);
             View = new HeadlessView(Clock, keepToRealTime: false);
         }
@@ -62,6 +62,23 @@ public class FrameLoopTests
         Assert.False(run.Ui.LooseScreen!.activeSelf, "The level was lost while the video played.");
         Assert.InRange(run.Ui.TimeValue, 59f, 60f);
         Assert.InRange(stats.SuspendedFrames, AdOverlay.VideoSeconds * 60 - 30, AdOverlay.VideoSeconds * 60 + 1);
+    }
+
+    [Theory]
+    [InlineData(1)] // drawn at the end of the frame it was loaded in
+    [InlineData(2)] // then under the black screen's fade, while the game is held
+    public void A_scene_is_drawn_as_it_starts_not_as_it_was_built(int frames)
+    {
+        var run = new LevelRun(Game.Scenes.Frontend.GorillaSelectionScene.Name);
+        run.Frames(5);
+
+        run.Tap("PlayBtn");
+        run.Frames(frames);
+
+        Assert.Equal(Game.Scenes.Frontend.LevelSelectionScene.Name, SceneLoader.GetActiveScene().name);
+        Assert.Null(GameObject.Find("LevelLockedTip")); // only shown widgets are found
+        var firstLevel = GameObject.Find(Game.Scenes.Frontend.LevelSelectionScene.LevelButtonName(1))!.transform;
+        Assert.False(firstLevel.Find("Lock")!.gameObject.activeSelf, "Level 1 wore its lock behind the fade.");
     }
 
     /// <summary>Frames of a given length, and nothing to read or draw.</summary>

@@ -57,6 +57,21 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void The_frames_that_allocated_most_come_first_and_frames_that_allocated_nothing_never()
+    {
+        var stats = new FrameStats(4);
+        stats.Add(2, 0, frameNumber: 10);
+        stats.Add(1, 48, frameNumber: 11);
+        stats.Add(9, 0, frameNumber: 13);
+        stats.Add(5, 800, frameNumber: 14);
+
+        Assert.Equal([(14, 800L), (11, 48L)], stats.MostAllocating(8));
+        var text = new StringWriter();
+        stats.WriteReport(text, "run");
+        Assert.Contains("most allocating frames: #14 800 B, #11 48 B" + Environment.NewLine, text.ToString());
+    }
+
+    [Fact]
     public void More_frames_than_room_is_refused()
     {
         var stats = new FrameStats(1);

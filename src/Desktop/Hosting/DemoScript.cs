@@ -72,6 +72,7 @@ internal sealed class DemoScript
     /// <summary>Applies the steps due at this frame (counted from 1), after the devices were read.</summary>
     public void Apply(Engine engine, int frame, Action closeAd)
     {
+        var tapped = false;
         while (_next < _steps.Count && _steps[_next].Frame + _held <= frame)
         {
             var step = _steps[_next];
@@ -97,7 +98,7 @@ internal sealed class DemoScript
                     input.PressVirtualButton(step.Argument);
                     break;
                 case "tap":
-                    Tap(engine, step.Argument);
+                    tapped = Tap(engine, step.Argument) || tapped;
                     break;
                 case "mouse":
                     _mouse = step.At;
@@ -116,21 +117,24 @@ internal sealed class DemoScript
         }
         if (_closeAds)
             closeAd();
-        if (_mouse is { } held)
+        // A tap's press and release land where the widget is; moving the held mouse back in the same frame
+        // would carry them off the widget, so the mouse returns to its place a frame later.
+        if (_mouse is { } held && !tapped)
             engine.HostInput.SetPointerPosition(FromTop(held));
     }
 
     // The engine's pointer has its origin at the bottom left; screenshots and window pixels at the top left.
     private static Vector2 FromTop(Vector2 pixel) => new(pixel.X, Screen.height - pixel.Y);
 
-    private static void Tap(Engine engine, string objectName)
+    private static bool Tap(Engine engine, string objectName)
     {
         var widget = GameObject.Find(objectName)?.GetComponent<RectTransform>();
         if (widget is null)
         {
             Log.Warning($"Demo input: no active widget named '{objectName}' to tap.");
-            return;
+            return false;
         }
         engine.HostInput.Tap(widget.screenCenter);
+        return true;
     }
 }

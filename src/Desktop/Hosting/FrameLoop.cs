@@ -9,6 +9,7 @@ namespace SkylineSmash.Desktop.Hosting;
 /// time and input come from and what is drawn. A frame: the view begins it, the ad screens catch up with real time,
 /// input goes to the ad screen on show or else to the engine (then any scripted input), the engine steps one frame,
 /// the ad screens update again (so one requested in this frame shows in it), the view draws and ends the frame.
+/// A scene is drawn only once its scripts have started.
 /// <para>
 /// While an ad screen is up the game is suspended, as a phone app is behind a full-screen ad: its frame is not
 /// stepped at all, so no game time passes and countdowns hold, while the ad screen animates and takes the input.
@@ -49,9 +50,20 @@ internal sealed class FrameLoop(Engine engine, AdOverlay? ads)
         if (Script is not null)
             ApplyScript(view);
         if (suspended)
+        {
+            // A scene loaded in the frame that brought the ad up shows through its fade: it is drawn started.
+            engine.RunPendingStarts();
             stats?.AddSuspended();
+        }
         else
+        {
+            var scene = engine.ActiveScene;
             StepEngine(frameTime, stats);
+            // A scene loaded at the end of this frame is drawn next; drawn as built, before its scripts have
+            // started, it would flash its unset widgets (every level locked, every button of the showroom).
+            if (!ReferenceEquals(scene, engine.ActiveScene))
+                engine.RunPendingStarts();
+        }
         ads?.Update(view.Now);
         view.Draw(engine, ads, lastFrame);
         view.EndFrame();

@@ -34,6 +34,8 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
     private bool _screenshotFailed;
     private int _drawn;
     private int _framesShown;
+    private string? _drawnScene;
+    private string? _shownScene;
 
     /// <summary>Opens the window, runs the given scene through the loop and returns the process exit code.</summary>
     public int Run(string scene, FrameLoop loop)
@@ -198,6 +200,7 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
         if (_screenshotRequested)
             ScreenCapture.SavePng(ScreenCapture.NewPath(dataDir, DateTime.Now));
         _drawn++;
+        _drawnScene = target.ActiveScene.name;
         if (options is { ScreenshotEvery: { } every, Screenshot: { } series } && _drawn % every == 0
             && !ScreenCapture.SavePng(Path.ChangeExtension(series, null) + "_" + _drawn.ToString("0000", System.Globalization.CultureInfo.InvariantCulture) + ".png"))
             _screenshotFailed = true;
@@ -213,6 +216,13 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
             NativeLog.Record(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "First frame shown {0:F2} s after the process started.", ProcessAge.Seconds()));
         }
+        // When a load ends for the player: what a loading screen costs beyond its bar shows here.
+        else if (_drawnScene != _shownScene && _shownScene is not null)
+        {
+            NativeLog.Record(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "First frame of \"{0}\" shown {1:F2} s after the process started.", _drawnScene, ProcessAge.Seconds()));
+        }
+        _shownScene = _drawnScene;
     }
 
     private void HandleHostKeys()

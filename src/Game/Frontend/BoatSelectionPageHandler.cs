@@ -56,8 +56,10 @@ public sealed class BoatSelectionPageHandler : Behaviour
         // would confirm a saved gorilla that is still locked.
         CallDebug();
         CheckRateUsCount();
+        Update();
     }
 
+    /// <summary>The arrows that lead past the first or the last gorilla are hidden (also at the start, before it is first drawn).</summary>
     protected override void Update()
     {
         if (countBoat > 3)

@@ -33,6 +33,8 @@ public sealed class GorillaNameplate : Behaviour
     {
         for (var k = 0; k < s_keys.Length; k++)
             _locked[k] = Locked(k);
+        // Named from the start, so the plate is never drawn empty before the first update.
+        Update();
     }
 
     protected override void Update()

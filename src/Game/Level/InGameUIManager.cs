@@ -48,6 +48,9 @@ public sealed class InGameUIManager : Behaviour
         SoundService.Instance?.PlaySound(SoundNames.Gorilla1);
         ActivateLevelSet();
         TargetsValue = SavedTargetCount();
+        // Said at once, so the counter is never drawn with the count it was built with.
+        if (TargetTex is not null)
+            TargetTex.text = CounterText();
     }
 
     /// <summary>

@@ -423,6 +423,8 @@ public sealed class PlayerManager : Behaviour
     {
         if (template is null)
             return null;
+        if (template.GetComponent<StockedCopy>() is { stock: { } stock } && IsAlive(stock) && stock.Take(template, position, rotation) is { } kept)
+            return kept;
         var copy = Instantiate(template, position, rotation);
         if (!copy.activeSelf)
             copy.SetActive(true);

@@ -41,6 +41,29 @@ public sealed class ShotPool : Pool
     }
 
     /// <summary>
+    /// Makes the first <see cref="Pool.m_InitCount"/> copies when the pool wakes, which for a level is part of
+    /// its load, rather than in its first frame (when the count is read otherwise).
+    /// </summary>
+    public bool fillOnWake;
+
+    private bool _filled;
+
+    protected override void Awake()
+    {
+        if (!fillOnWake || m_ItemPrefab is null || !IsAlive(m_ItemPrefab))
+            return;
+        for (var i = 0; i < m_InitCount; i++)
+            CreateOne();
+        _filled = true;
+    }
+
+    protected override void Start()
+    {
+        if (!_filled)
+            base.Start();
+    }
+
+    /// <summary>
     /// Frames a copy stays idle before it comes out again. A pool of things that others aim at (enemies) keeps
     /// them back until a whole frame has passed (2): whoever held one (a round seeking it, a turret turning to
     /// it) must see it switched off once before it comes out again somewhere else.

@@ -48,7 +48,10 @@ public static class Level3Scene
         var templates = LevelTemplates.Build(templatesRoot.transform);
         var glass = GlassTemplate(templates, templatesRoot.transform);
         BuildImpactKit(templatesRoot.transform);
+        var stock = EffectStockKit.Build(templates, glass);
         yield return 0.1f;
+        foreach (var share in HudArtWarmUp.Paint())
+            yield return 0.1f + 0.4f * share;
 
         var city = CityBuilder.Build(null);
         Creatures.Populate(city.Root.transform);
@@ -58,6 +61,7 @@ public static class Level3Scene
         var mainCamera = BuildMainCamera(gorilla);
         player.CameraMain = mainCamera.gameObject;
         player.CameraTR = BlastCameraRig.Build(null, gorilla.transform).With<CameraShake>();
+        stock.Fill();
         yield return 0.75f;
 
         var referee = new GameObject("GameManager");

@@ -159,6 +159,16 @@ public sealed class Engine
         PrefsStore.Commit();
     }
 
+    /// <summary>
+    /// Start for every behaviour waiting for it, outside a frame: for hosts that hold the game's frames (behind a
+    /// full-screen ad) yet still draw it, so a scene loaded just before the hold is drawn as it starts, not as built.
+    /// </summary>
+    public void RunPendingStarts()
+    {
+        EnterThread();
+        Objects.RunStarts();
+    }
+
     private void RunFixedSteps()
     {
         var step = Clock.FixedDeltaTime;

@@ -7,9 +7,11 @@ namespace SkylineSmash.Platform;
 
 internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 {
-    private HashSet<ulong> _touching = new(PairKeyComparer.Instance);
-    private HashSet<ulong> _touchingNow = new(PairKeyComparer.Instance);
-    private readonly List<ContactEvent> _events = new();
+    // Sized for a level in full swing (a blast's wreckage landing on the city), so the sets do not grow in play.
+    private const int TouchingCapacity = 2048;
+    private HashSet<ulong> _touching = new(TouchingCapacity, PairKeyComparer.Instance);
+    private HashSet<ulong> _touchingNow = new(TouchingCapacity, PairKeyComparer.Instance);
+    private readonly List<ContactEvent> _events = new(256);
 
     // Every solid report goes out in this one object, which receivers may not keep (they keep a copy).
     private readonly Collision _report = new();

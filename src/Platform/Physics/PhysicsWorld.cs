@@ -64,6 +64,9 @@ internal sealed partial class PhysicsWorld
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Bodies and shapes registered or changed and not built yet.</summary>
+    public int PendingBuilds => _dirtyBodies.Count + _dirtyColliders.Count + _massDirty.Count;
+
     private World NativeWorld => _world ??= CreateNativeWorld();
 
     private World CreateNativeWorld()

@@ -176,6 +176,10 @@ internal sealed class SceneSystem
         _engine.OnSceneChanged();
         foreach (var root in next.roots.ToArray())
             _engine.Objects.RefreshActive(root);
+        // The new scene's bodies and shapes are built now, while the switch is still part of the load,
+        // rather than by its first physics step.
+        _engine.Physics.Flush();
+        PhysicsWarmUp.Run();
         Log.Info($"Scene \"{next.name}\" loaded.");
     }
 

@@ -47,6 +47,31 @@ public class ShotPoolTests
         Assert.Empty(level.Host.Engine.TakeScriptErrors());
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    [InlineData(5, false)]
+    public void A_pool_filled_on_waking_is_full_then_and_its_first_frames_add_nothing(byte copies, bool onWake)
+    {
+        using var host = new EngineHost();
+        var round = new GameObject("Round");
+        round.SetActive(false);
+        round.AddComponent<RecycleTime>();
+        round.AddComponent<PooledShot>();
+        var holder = new GameObject("RoundPool");
+        holder.SetActive(false);
+        var pool = holder.AddComponent<ShotPool>();
+        pool.m_ItemPrefab = round;
+        pool.m_InitCount = copies;
+        pool.fillOnWake = onWake;
+
+        holder.SetActive(true);
+        Assert.Equal(onWake ? copies : 0, pool.List_Object.Count);
+        host.Step(3);
+        Assert.Equal(copies, pool.List_Object.Count);
+        Assert.Equal(copies, pool.transform.childCount);
+    }
+
     [Fact]
     public void A_long_gunfight_in_the_city_makes_no_new_rounds_or_impacts()
     {

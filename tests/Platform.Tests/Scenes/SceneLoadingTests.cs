@@ -203,4 +203,31 @@ public class SceneLoadingTests
         SceneLoader.Quit();
         Assert.True(host.Engine.QuitRequested);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_s_bodies_are_built_as_it_switches_on_not_by_its_first_step(bool inBackground)
+    {
+        using var host = new EngineHost();
+        host.RegisterScene(0, "Yard", () =>
+        {
+            var crate = new GameObject("crate");
+            crate.AddComponent<BoxCollider>();
+            crate.AddComponent<Rigidbody>();
+            new GameObject("wall").AddComponent<BoxCollider>();
+        });
+        if (inBackground)
+        {
+            var op = SceneLoader.LoadSceneAsync("Yard");
+            while (!op.isDone)
+                host.Step();
+        }
+        else
+        {
+            host.LoadScene("Yard");
+        }
+        Assert.Equal(2, host.Engine.Physics.ColliderCount);
+        Assert.Equal(0, host.Engine.Physics.PendingBuilds);
+    }
 }

@@ -36,9 +36,9 @@ public static partial class Texts
     public static readonly Phrase MoreGamesTitle = new("更多游戏", "More games");
     public static readonly Phrase MoreGamesBody = new(
         "感谢游玩！这里没有其他游戏可以浏览：这个版本是离线的。" +
-        "可以在命令行用 --scene 试试示例模式，或者重玩一关，刷新你的最好成绩。",
+        "可以在主菜单的设置里打开“小游戏”试试示例模式，或者重玩已通过的关卡。",
         "Thanks for playing! There are no other titles to browse from here: this build is offline. " +
-        "Try the sample modes from the command line with --scene, or replay a level to beat your best time.");
+        "Try the sample modes under Extras in the main menu's settings, or replay a level you have won.");
     public static readonly Phrase SupportTitle = new("客户服务", "Customer service");
     public static readonly Phrase SupportBody = new(
         "有东西不正常？游戏会在你的存档旁边写一个日志文件 skyline-smash.log，" +

@@ -84,6 +84,7 @@ public static class Defences
         {
             p.m_ItemPrefab = template;
             p.m_InitCount = PooledRounds;
+            p.fillOnWake = true;
         });
         template.GetComponent<PooledShot>()!.pool = pool;
         return pool;

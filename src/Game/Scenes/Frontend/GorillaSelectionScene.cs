@@ -79,7 +79,8 @@ public static class GorillaSelectionScene
         var back = NavRound("BTN_BACK", p, HudIcon.Home, HudStyle.Leave, 120f, screen);
         back.GetComponent<RectTransform>()!.At(TopLeft, TopLeft, new Vector2(HudStyle.Margin, -HudStyle.Margin), new Vector2(120f));
 
-        var title = Plate("TitlePlate", p, Top, Top, new Vector2(0f, -HudStyle.Margin), new Vector2(760f, 120f));
+        // Narrow enough to stay clear of the coins and the store on a 5:4 screen.
+        var title = Plate("TitlePlate", p, Top, Top, new Vector2(0f, -HudStyle.Margin), new Vector2(600f, 120f));
         MenuScreen.Label("Title", title.transform, Texts.ChooseGorilla, HudStyle.TitleSize - 8, HudStyle.Ink).rectTransform.Fill(8f);
 
         NavRound("BTN_STORE", p, HudIcon.Store, HudStyle.Reward, 120f, screen)

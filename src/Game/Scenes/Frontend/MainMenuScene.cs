@@ -63,7 +63,8 @@ public static class MainMenuScene
         var panel = Element("TitlePanel", canvas).Fill();
         var p = panel.transform;
 
-        MenuScreen.TitlePlate(p, new Vector2(0f, -HudStyle.Margin));
+        // Narrower than the splash's, so the coins in the corner stay clear of it on a 5:4 screen.
+        MenuScreen.TitlePlate(p, new Vector2(0f, -HudStyle.Margin), width: 900f);
 
         menu.TotalCoins = MenuScreen.CoinPlate(p, TopRight, TopRight, new Vector2(-HudStyle.Margin, -HudStyle.Margin));
 

@@ -84,13 +84,13 @@ internal static class MenuScreen
     }
 
     /// <summary>The game's title and tagline on a dark plate, pinned to the top centre at an offset.</summary>
-    public static RectTransform TitlePlate(Transform parent, Vector2 offset)
+    public static RectTransform TitlePlate(Transform parent, Vector2 offset, float width = 1040f)
     {
-        var plate = Plate("TitlePlate", parent, Top, Top, offset, new Vector2(1040f, 230f));
+        var plate = Plate("TitlePlate", parent, Top, Top, offset, new Vector2(width, 230f));
         Label("GameTitle", plate.transform, Texts.GameTitle, 108, HudStyle.Gold)
-            .rectTransform.At(Top, Top, new Vector2(0f, -16f), new Vector2(1000f, 136f));
+            .rectTransform.At(Top, Top, new Vector2(0f, -16f), new Vector2(width - 40f, 136f));
         Label("Tagline", plate.transform, Texts.Tagline, HudStyle.CounterSize, HudStyle.Ink)
-            .rectTransform.At(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1000f, 60f));
+            .rectTransform.At(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(width - 40f, 60f));
         return plate;
     }
 

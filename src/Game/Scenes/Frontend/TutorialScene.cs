@@ -35,6 +35,7 @@ public static class TutorialScene
         var templates = LevelTemplates.Build(templatesRoot.transform);
         var glass = Level3Scene.GlassTemplate(templates, templatesRoot.transform);
         Level3Scene.BuildImpactKit(templatesRoot.transform);
+        var stock = EffectStockKit.Build(templates, glass);
         yield return 0.15f;
 
         var city = CityBuilder.Build(null);
@@ -44,6 +45,7 @@ public static class TutorialScene
         var mainCamera = Level3Scene.BuildMainCamera(gorilla);
         player.CameraMain = mainCamera.gameObject;
         player.CameraTR = Art.BlastCameraRig.Build(null, gorilla.transform);
+        stock.Fill();
 
         // The level's referee carries the HUD's panels and answers pause, retry and home, but stays switched
         // off: no countdown, no offers, no win in the tutorial.
@@ -66,9 +68,10 @@ public static class TutorialScene
 
     private static void Coach(LevelHudParts hud, Transform gorilla)
     {
-        // The coach takes the place of the countdown and the target counter at the top.
+        // The coach takes the place of the countdown, the target counter and the line under it at the top.
         hud.Timer.transform.parent?.gameObject.SetActive(false);
         hud.TargetCounter.transform.parent?.gameObject.SetActive(false);
+        hud.TargetTally.transform.parent?.gameObject.SetActive(false);
         var root = hud.PlayArea.transform;
 
         var plate = Plate("CoachPlate", root, Top, Top, new Vector2(0f, -HudStyle.Margin), new Vector2(780f, 130f));

@@ -57,7 +57,7 @@ public static class LevelHud
         var p = play.transform;
         TargetRadars.Build(p, mainCamera.GetComponent<Camera>()!);
 
-        var (timer, target) = Status(p, ui);
+        var (timer, target, tally) = Status(p, ui);
         var health = Health(p);
         var (map, group) = MiniMap(p, gorilla, mainCamera);
         var pause = RoundButton("PauseButton", p, HudIcon.Pause, HudStyle.PauseFace, 120f, ui.PausePress);
@@ -108,6 +108,7 @@ public static class LevelHud
             PlayArea = play.gameObject,
             Timer = timer,
             TargetCounter = target,
+            TargetTally = tally,
             HealthFill = health,
             BlastCount = blasts,
             MiniMap = map,
@@ -144,7 +145,7 @@ public static class LevelHud
     }
 
     /// <summary>The countdown, big, with the target counter under it, both centred at the top.</summary>
-    private static (Text Timer, Text Target) Status(Transform parent, InGameUIManager ui)
+    private static (Text Timer, Text Target, Text Tally) Status(Transform parent, InGameUIManager ui)
     {
         var plate = Plate("TimerPlate", parent, Top, Top, new Vector2(0f, -HudStyle.Margin), new Vector2(StatusWidth, 112f));
         Glyph("ClockIcon", plate.transform, HudIcon.Clock, HudStyle.Ink, Left, new Vector2(58f, 0f), 64f);
@@ -159,14 +160,14 @@ public static class LevelHud
         text.rectTransform.At(Centre, Centre, new Vector2(40f, 0f), new Vector2(StatusWidth - 100f, 72f));
 
         var under = Plate("TallyPlate", parent, Top, Top, new Vector2(0f, -HudStyle.Margin - 112f - 12f - 76f - 6f), new Vector2(StatusWidth + 60f, 44f));
-        var tally = Label("TargetTally", under.transform, " ", HudStyle.SmallLabelSize, HudStyle.Ink);
+        var tally = Label("TargetTally", under.transform, " ", HudStyle.SmallLabelSize, HudStyle.Ink, bold: false);
         tally.rectTransform.At(Centre, Centre, Vector2.Zero, new Vector2(StatusWidth + 40f, 40f));
         under.gameObject.Add<TargetTally>(t =>
         {
             t.label = tally;
             t.ui = ui;
         });
-        return (timer, text);
+        return (timer, text, tally);
     }
 
     /// <summary>The health bar: a heart, a label and a framed horizontal fill, on a plate at the top left.</summary>

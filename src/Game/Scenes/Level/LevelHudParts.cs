@@ -15,6 +15,9 @@ public sealed record LevelHudParts
 
     public required Text Timer { get; init; }
     public required Text TargetCounter { get; init; }
+
+    /// <summary>The line under the counter that says how many of the marked buildings must fall.</summary>
+    public required Text TargetTally { get; init; }
     public required Image HealthFill { get; init; }
     public required Text BlastCount { get; init; }
     public required MarkerMap MiniMap { get; init; }
