@@ -158,7 +158,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         if (!sameBox)
         {
             // A new box (or none kept): everything goes into the kept map at once, like a single pass.
-            DrawInto(_kept, world, meshes, frame, all: true);
+            DrawInto(_kept, meshes, frame, all: true);
             _keptFrustum = Frustum;
             _keptStamp = _frame;
             _keptFrame = _frame;
@@ -169,7 +169,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         {
             if (!keptValid)
             {
-                DrawInto(_kept, world, meshes, frame, all: false);
+                DrawInto(_kept, meshes, frame, all: false);
                 _keptStamp = _frame;
                 _keptFrame = _frame;
                 _keptCount = MarkKept();
@@ -180,7 +180,7 @@ internal sealed unsafe class ShadowPass : IDisposable
             if (_entryCount > _keptCount)
             {
                 GlDriver.BlitDepth(_kept.Framebuffer, _live.Framebuffer, MapSize);
-                DrawInto(_live, world, meshes, frame, all: false, movers: true);
+                DrawInto(_live, meshes, frame, all: false, movers: true);
                 DepthTexture = _live.Texture;
             }
         }
@@ -215,7 +215,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// Draws this frame's casters into <paramref name="into"/>: all of them, only the still ones (cleared first),
     /// or only those the kept map lacks (over the copy of it, not cleared).
     /// </summary>
-    private void DrawInto(DepthTarget into, P.RenderWorld world, GpuMeshCache meshes, int frame, bool all, bool movers = false)
+    private void DrawInto(DepthTarget into, GpuMeshCache meshes, int frame, bool all, bool movers = false)
     {
         BuildRuns(all, movers);
         _instances.Upload();
