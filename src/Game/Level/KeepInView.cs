@@ -16,6 +16,13 @@ public sealed class KeepInView : Behaviour
     public Transform? subject;
 
     /// <summary>
+    /// The camera kept, when this sits on an object that stays on while the camera is switched on and off
+    /// (a camera switched on during another script's frame is posed by its animation in that frame, but its
+    /// own scripts first run in the next, so the first frame of the cut would go unchecked); else this object.
+    /// </summary>
+    public Transform? view;
+
+    /// <summary>
     /// A part of the subject that moves on its own (the chest of a leaping gorilla); the look point moves
     /// toward it from <see cref="lookOffset"/> by <see cref="focusWeight"/>, so a leap stays in the frame without losing the ground.
     /// </summary>
@@ -38,6 +45,9 @@ public sealed class KeepInView : Behaviour
     /// </summary>
     public float lensRadius = 1.5f;
 
+    /// <summary>How high over the subject's feet the line to them starts: clear of the ground it stands on.</summary>
+    private const float FeetClearance = 1f;
+
     /// <summary>Degrees between the spots tried round the subject and upward.</summary>
     private const float Step = 10f;
 
@@ -54,28 +64,27 @@ public sealed class KeepInView : Behaviour
     private Vector2 _swing;
 
     private readonly List<(float Cost, Vector2 Swing)> _tries = new();
+    private bool _on;
 
-    /// <summary>
-    /// The camera is switched on during another script's frame, before its animation first poses it and
-    /// before this script's first late update, so that frame is drawn from where it was left: it is made
-    /// safe here.
-    /// </summary>
-    protected override void OnEnable()
+    protected override void LateUpdate()
     {
-        _swing = Vector2.Zero;
-        Keep();
+        var camera = view ?? transform;
+        var on = camera.gameObject.activeInHierarchy;
+        if (on && !_on)
+            _swing = Vector2.Zero;
+        _on = on;
+        if (on)
+            Keep(camera);
     }
 
-    protected override void LateUpdate() => Keep();
-
-    private void Keep()
+    private void Keep(Transform camera)
     {
         if (subject is null)
             return;
         var look = subject.position + lookOffset;
         if (focus is not null)
             look = Vector3.Lerp(look, focus.position, focusWeight);
-        var at = transform.position;
+        var at = camera.position;
         if (at.Y < subject.position.Y + minHeight)
             at.Y = subject.position.Y + minHeight;
         var toCamera = at - look;
@@ -89,8 +98,8 @@ public sealed class KeepInView : Behaviour
             if (clear < length)
                 at = look + direction * MathF.Max(2f, clear);
         }
-        transform.position = at;
-        transform.LookAt(look);
+        camera.position = at;
+        camera.LookAt(look);
     }
 
     /// <summary>The swing to use this frame: the one held, eased toward none while the way stays clear, or the nearest clear one.</summary>
@@ -141,6 +150,16 @@ public sealed class KeepInView : Behaviour
         if (reach < length)
             return reach;
         var spot = look + direction * length;
+        // Over a low roof the look point can be in sight while the feet are not.
+        if (subject is not null)
+        {
+            var feet = subject.position + new Vector3(0f, FeetClearance, 0f);
+            var toSpot = spot - feet;
+            var feetLength = toSpot.Length();
+            var feetReach = feetLength > 1e-3f ? SightLine.Clear(feet, toSpot / feetLength, feetLength) : feetLength;
+            if (feetReach < feetLength)
+                return feetReach * length / feetLength;
+        }
         var across = Vector3.Cross(Vector3.UnitY, direction);
         across = across.LengthSquared() > 1e-6f ? Vector3.Normalize(across) : Vector3.UnitX;
         var up = Vector3.Cross(direction, across);

@@ -49,7 +49,9 @@ public class KeepInViewTests
         go.transform.position = street == "narrow street" ? new Vector3(-18f, 12f, -18f) : Wanted;
         var lens = go.AddComponent<Camera>();
         lens.fieldOfView = 64f;
-        go.AddComponent<KeepInView>().subject = giant;
+        var keeper = new GameObject("Rig").AddComponent<KeepInView>();
+        keeper.subject = giant;
+        keeper.view = go.transform;
         return (host, lens, giant);
     }
 
@@ -84,14 +86,24 @@ public class KeepInViewTests
         }
     }
 
+    /// <summary>Switches the camera on from its Update, as the blast does.</summary>
+    private sealed class SwitchOn : Behaviour
+    {
+        public GameObject? camera;
+
+        protected override void Update() => camera?.SetActive(true);
+    }
+
     [Theory]
     [MemberData(nameof(Streets))]
-    public void The_camera_is_clear_the_moment_it_is_switched_on(string street)
+    public void The_camera_is_clear_in_the_frame_another_script_switches_it_on(string street)
     {
         var (host, lens, giant) = Rig(street, active: false);
         using var _h = host;
         host.Step();
-        lens.gameObject.SetActive(true);
+        new GameObject("Blast").AddComponent<SwitchOn>().camera = lens.gameObject;
+        host.Step();
+        Assert.True(lens.gameObject.activeSelf);
         AssertSees(lens, giant, "switched on");
     }
 
