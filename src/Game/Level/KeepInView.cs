@@ -142,7 +142,10 @@ public sealed class KeepInView : Behaviour
 
     private bool IsClear(Vector3 look, float yaw, float pitch, Vector2 swing, float length) => Reach(look, yaw, pitch, swing, length) >= length;
 
-    /// <summary>How far from the subject, along the swung direction, the camera and the edges of its lens see the look point clearly.</summary>
+    /// <summary>
+    /// How far from the subject, along the swung direction, the camera sees it clearly: the look point and
+    /// the feet, from the camera's spot and from the edges of its lens (which also leaves room for a shake).
+    /// </summary>
     private float Reach(Vector3 look, float yaw, float pitch, Vector2 swing, float length)
     {
         var direction = Direction(yaw, pitch, swing);
@@ -150,28 +153,29 @@ public sealed class KeepInView : Behaviour
         if (reach < length)
             return reach;
         var spot = look + direction * length;
-        // Over a low roof the look point can be in sight while the feet are not.
-        if (subject is not null)
-        {
-            var feet = subject.position + new Vector3(0f, FeetClearance, 0f);
-            var toSpot = spot - feet;
-            var feetLength = toSpot.Length();
-            var feetReach = feetLength > 1e-3f ? SightLine.Clear(feet, toSpot / feetLength, feetLength) : feetLength;
-            if (feetReach < feetLength)
-                return feetReach * length / feetLength;
-        }
         var across = Vector3.Cross(Vector3.UnitY, direction);
         across = across.LengthSquared() > 1e-6f ? Vector3.Normalize(across) : Vector3.UnitX;
         var up = Vector3.Cross(direction, across);
-        foreach (var side in stackalloc[] { across, -across, up, -up })
+        // Over a low roof the look point can be in sight while the feet are not.
+        var feet = subject!.position + new Vector3(0f, FeetClearance, 0f);
+        foreach (var side in stackalloc[] { Vector3.Zero, across, -across, up, -up })
         {
-            var edge = spot + side * lensRadius - look;
-            var edgeLength = edge.Length();
-            var edgeReach = Clear(look, edge / edgeLength, edgeLength);
-            if (edgeReach < edgeLength)
-                reach = MathF.Min(reach, edgeReach * length / edgeLength);
+            var point = spot + side * lensRadius;
+            reach = MathF.Min(reach, Share(look, point, length));
+            reach = MathF.Min(reach, Share(feet, point, length));
         }
         return reach;
+    }
+
+    /// <summary>The clear share of the line from <paramref name="from"/> to <paramref name="to"/>, in units of <paramref name="length"/>.</summary>
+    private static float Share(Vector3 from, Vector3 to, float length)
+    {
+        var line = to - from;
+        var span = line.Length();
+        if (span < 1e-3f)
+            return length;
+        var clear = SightLine.Clear(from, line / span, span);
+        return clear >= span ? length : clear * length / span;
     }
 
     /// <summary>Clear length toward the camera, short of <see cref="wallMargin"/> before anything in the way.</summary>

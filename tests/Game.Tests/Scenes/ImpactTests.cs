@@ -85,7 +85,7 @@ public class ImpactTests
                 {
                     var seen = gorilla.position + new Vector3(0f, part, 0f);
                     var toEye = eye - seen;
-                    Assert.True(SightLine.Clear(seen, Vector3.Normalize(toEye), toEye.Length()) >= toEye.Length() - 1e-3f, $"a building stands between the gorilla and the blast camera at {seconds:0.00} s DBG {part} {eye} {seen} {(SightLine.Wall(seen, Vector3.Normalize(toEye), toEye.Length(), out var w, out var dd) ? w.name + " " + w.bounds + " " + dd : "shell")}");
+                    Assert.True(SightLine.Clear(seen, Vector3.Normalize(toEye), toEye.Length()) >= toEye.Length() - 1e-3f, $"a building stands between the gorilla and the blast camera at {seconds:0.00} s");
                 }
                 Assert.DoesNotContain(Physics.OverlapSphere(eye, 0.5f), c => c.attachedRigidbody is null);
             }
