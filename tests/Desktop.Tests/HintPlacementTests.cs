@@ -50,6 +50,41 @@ public class HintPlacementTests
         Assert.Equal(second, HintPlacement.Choose(screen, 100f, [first with { Z = 4f }]));
     }
 
+    [Fact]
+    public void The_hint_gives_way_to_a_mark_on_its_spot_rather_than_move_to_another()
+    {
+        var screen = new Vector2(1280, 720);
+        var first = HintPlacement.Spot(0, screen, 100f);
+        var second = HintPlacement.Spot(1, screen, 100f);
+        var mark = new Vector4(first.X + 10f, first.Y + 5f, 40f, 40f);
+
+        Assert.Null(HintPlacement.Place(screen, 100f, [], [mark]));
+        Assert.Equal(second, HintPlacement.Place(screen, 100f, [first], [mark]));
+        Assert.Equal(first, HintPlacement.Place(screen, 100f, [], [second]));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void In_a_level_the_hint_keeps_off_the_map_and_the_marks_held_on_the_screens_edges(int width, int height)
+    {
+        using var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+        BuildList.Register(host.Engine);
+        host.SetScreenSize(width, height);
+        host.LoadScene(Level3Scene.Name);
+        host.Step(30);
+        var screen = new Vector2(width, height);
+
+        var marks = HintPlacement.Marks(height);
+
+        // The mini-map in the top right corner, and marks held within reach of the left or right edge.
+        Assert.Contains(marks, m => m.X > width * 0.5f && m.Y < height * 0.25f && m.Z > 100f);
+        Assert.Contains(marks, m => m.Z < 100f && (m.X < 160f || m.X + m.Z > width - 160f));
+        if (HintPlacement.Place(screen, 120f, HintPlacement.Buttons(height), marks) is { } spot)
+            Assert.DoesNotContain(marks, m => HintPlacement.Overlap(spot, m));
+    }
+
     /// <summary>
     /// More than the hint's text can take, in sizes of the font: a Chinese character takes one, and no Latin
     /// letter, digit or space of the interface font takes more than 0.7.

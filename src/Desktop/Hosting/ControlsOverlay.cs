@@ -61,16 +61,27 @@ internal sealed class ControlsOverlay(TextDrawer text)
     private double _placedAt = double.NegativeInfinity;
     private Vector4 _hintBox;
 
+    // The scene in which the hint gave way to a mark: it stays away there rather than blink on and off as the
+    // marks move past its spot.
+    private Scene? _gaveWayIn;
+
     private const double PlaceAgainSeconds = 0.5;
 
     private void DrawHint(Vector2 screen, double now, Scene scene, string hint)
     {
+        if (ReferenceEquals(scene, _gaveWayIn))
+            return;
         var size = HintPlacement.TextSize(screen);
         if (_placedFor != (scene, screen, hint) || now - _placedAt >= PlaceAgainSeconds)
         {
             _placedFor = (scene, screen, hint);
             _placedAt = now;
-            _hintBox = HintPlacement.Choose(screen, text.Measure(hint, size), HintPlacement.Buttons(screen.Y));
+            if (HintPlacement.Place(screen, text.Measure(hint, size), HintPlacement.Buttons(screen.Y), HintPlacement.Marks(screen.Y)) is not { } spot)
+            {
+                _gaveWayIn = scene;
+                return;
+            }
+            _hintBox = spot;
         }
         var box = _hintBox;
         Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Z, box.W), 0.4f, 6, new Color(0, 0, 0, 120));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Scenes.Level;
 using SkylineSmash.Platform;
 
 namespace SkylineSmash.Desktop.Hosting;
@@ -7,6 +9,8 @@ namespace SkylineSmash.Desktop.Hosting;
 /// Where the controls hint sits (x, y, width, height in window pixels from the top left): the first of a few
 /// spots that covers none of the scene's buttons. Scenes put their buttons in different corners, and how far a
 /// centred grid of buttons reaches depends on the window's shape, so no single spot is clear everywhere.
+/// In a level the hint also keeps off the mini-map and the marks held along the screen's edges, which point
+/// the player to the targets: covering them hides where to go, so the hint gives way rather than sit on one.
 /// </summary>
 internal static class HintPlacement
 {
@@ -45,6 +49,53 @@ internal static class HintPlacement
         return Spot(0, screen, textWidth);
     }
 
+    /// <summary>
+    /// The spot clear of <paramref name="buttons"/>, or none when it covers one of <paramref name="marks"/>: the
+    /// hint gives way to a mark rather than hop to another spot, since the marks keep moving as the view turns.
+    /// </summary>
+    public static Vector4? Place(Vector2 screen, float textWidth, IReadOnlyList<Vector4> buttons, IReadOnlyList<Vector4> marks)
+    {
+        var spot = Choose(screen, textWidth, buttons);
+        return marks.Any(m => Overlap(spot, m)) ? null : spot;
+    }
+
+    /// <summary>
+    /// What the running scene shows the player to find the way, in window pixels from the top left: the
+    /// mini-map, and every mark (with its arrow) the radars hold on the screen's edges.
+    /// </summary>
+    public static List<Vector4> Marks(float screenHeight)
+    {
+        var marks = new List<Vector4>();
+        foreach (var map in EngineObject.FindObjectsOfType<MarkerMap>())
+            if (map.isActiveAndEnabled && map.GetComponent<RectTransform>() is { } rect)
+                Add(marks, rect, screenHeight);
+        foreach (var edge in EngineObject.FindObjectsOfType<RadarEdge>())
+            if (edge.isActiveAndEnabled)
+                AddChildren(marks, edge.transform, screenHeight);
+        return marks;
+    }
+
+    private static void AddChildren(List<Vector4> marks, Transform parent, float screenHeight)
+    {
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.gameObject.activeInHierarchy)
+                continue;
+            if (child.GetComponent<RectTransform>() is { } rect)
+                Add(marks, rect, screenHeight);
+            AddChildren(marks, child, screenHeight);
+        }
+    }
+
+    private static void Add(List<Vector4> rects, RectTransform rect, float screenHeight)
+    {
+        var r = rect.screenRect;
+        // A mark scaled away to nothing shows nothing to cover, and a button of no size takes no press.
+        if (r.width > 0f && r.height > 0f)
+            rects.Add(new Vector4(r.xMin, screenHeight - r.yMax, r.width, r.height));
+    }
+
     /// <summary>What a player can press in the running scene, in window pixels from the top left.</summary>
     public static List<Vector4> Buttons(float screenHeight)
     {
@@ -53,8 +104,7 @@ internal static class HintPlacement
         {
             if (c is not (Selectable or VirtualButton or Joystick) || !c.isActiveAndEnabled || c.GetComponent<RectTransform>() is not { } rect)
                 continue;
-            var r = rect.screenRect;
-            buttons.Add(new Vector4(r.xMin, screenHeight - r.yMax, r.width, r.height));
+            Add(buttons, rect, screenHeight);
         }
         return buttons;
     }

@@ -30,8 +30,8 @@ internal sealed class TextDrawer(UiFont font)
         var scale = pixelSize / atlas.PixelSize;
         if (MathF.Abs(scale - 1f) < 0.02f)
             scale = 1f;
-        // Bold is drawn twice, the second time shifted; the shift is added to every advance so letters keep apart.
-        var boldOffset = bold ? Math.Max(1f, MathF.Round(pixelSize / 22f)) : 0f;
+        // Bold is drawn again at every whole pixel up to the shift; the shift is added to every advance so letters keep apart.
+        var boldOffset = (float)BoldShift(pixelSize, bold);
         var metrics = new ScaledMetrics(atlas, scale, boldOffset);
         var count = Layout(text, metrics, box.Z + 0.5f, wrap);
         var lineHeight = pixelSize * LineHeight * lineSpacing;
@@ -56,11 +56,22 @@ internal sealed class TextDrawer(UiFont font)
                 _ => box.X + box.Z - width,
             };
             var y = top + k * lineHeight;
-            DrawRun(atlas, scale, boldOffset, text[line.Start..line.End], left, y, color);
-            if (bold)
-                DrawRun(atlas, scale, boldOffset, text[line.Start..line.End], left + boldOffset, y, color);
+            for (var copy = 0; copy <= boldOffset; copy++)
+                DrawRun(atlas, scale, boldOffset, text[line.Start..line.End], CopyLeft(left, scale, copy), y, color);
         }
     }
+
+    /// <summary>
+    /// How many pixels bold text is thickened to the right: a twenty-second of the size, at least one pixel.
+    /// Every whole pixel in between gets a copy of its own, so thin strokes never split in two.
+    /// </summary>
+    public static int BoldShift(float pixelSize, bool bold) => bold ? Math.Max(1, (int)MathF.Round(pixelSize / 22f)) : 0;
+
+    /// <summary>
+    /// Where a line's copy starts. At a glyph's own size the pen is snapped to a whole pixel before the copy's
+    /// shift is added: snapping each copy apart rounds x.5 and x+1.5 two pixels away from each other.
+    /// </summary>
+    public static float CopyLeft(float left, float scale, int copy) => (scale == 1f ? MathF.Round(left) : left) + copy;
 
     /// <summary>The width of one line of text at a size, in pixels.</summary>
     public float Measure(ReadOnlySpan<char> text, float pixelSize)
