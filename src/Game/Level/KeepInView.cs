@@ -43,7 +43,7 @@ public sealed class KeepInView : Behaviour
     /// How far round the camera's spot, across the view, the lines to the subject must be clear too: a wall
     /// this close beside the camera would take up a side of the picture.
     /// </summary>
-    public float lensRadius = 1.5f;
+    public float lensRadius = 3f;
 
     /// <summary>How high over the subject's feet the line to them starts: clear of the ground it stands on.</summary>
     private const float FeetClearance = 1f;
