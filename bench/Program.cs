@@ -9,6 +9,7 @@ namespace SkylineSmash.Bench;
 /// `dotnet run -c Release --project bench -- radar` the quick check of the radar's per-frame update;
 /// `dotnet run -c Release --project bench -- ragdolls` the frame costs of the shooter and ragdoll samples;
 /// `-- ragdollbytes` where the bytes of the ragdolls' settling frames go;
+/// `-- blastcam` the blast camera's kept view in the open, a narrow street and a closed yard;
 /// `-- menus` the allocation check of the front end's screens; `-- fight` that of a gunfight in the city;
 /// `-- towerdefence` the frame cost of the tower-defence stress level;
 /// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it;
@@ -19,6 +20,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "blastcam")
+            return BlastCameraFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 600);
         if (args.Length > 0 && args[0] == "fight")
             return FightFrames.Run();
         if (args.Length > 0 && args[0] == "towerdefence")

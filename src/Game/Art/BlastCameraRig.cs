@@ -46,9 +46,11 @@ public static class BlastCameraRig
                 c.farClipPlane = 900f;
                 c.depth = 1f;
             })
-            .With<Animator>(a => a.controller = s_controller.Value)
-            .With<Level.KeepInView>(k =>
+            .With<Animator>(a => a.controller = s_controller.Value);
+        // On the pivot, which stays on, so the first frame of the sweep is kept clear too.
+        pivot.Add<Level.KeepInView>(k =>
             {
+                k.view = go.transform;
                 k.subject = gorilla;
                 k.focus = gorilla.Find("Gorilla/Skin/Hips/Chest");
                 k.focusWeight = 0.9f;

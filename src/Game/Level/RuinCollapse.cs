@@ -38,6 +38,10 @@ public sealed class RuinCollapse : Behaviour
     private float _heapDepth;
     private float _nextBurst;
     private Vector3 _shellStart;
+    private Vector3 _shellSize;
+    private Vector3 _shellCentre;
+
+    private static readonly EngineStatic<List<RuinCollapse>> s_falling = new(() => new List<RuinCollapse>());
 
     /// <summary>Steepest ground, in degrees, a ruin tilts to follow; on anything steeper it settles level at the middle's height.</summary>
     public const float SteepestGround = 20f;
@@ -51,6 +55,8 @@ public sealed class RuinCollapse : Behaviour
         ArgumentNullException.ThrowIfNull(building);
         var box = building.GetComponent<BoxCollider>();
         var size = box?.size ?? new Vector3(heapSpan, heapSpan, heapSpan);
+        _shellSize = size;
+        _shellCentre = box?.center ?? new Vector3(0f, size.Y / 2f, 0f);
         _height = size.Y;
         var plan = Vector3.Abs(Vector3.Transform(new Vector3(size.X, 0f, size.Z), building.transform.rotation));
         Settle(building, plan);
@@ -86,6 +92,56 @@ public sealed class RuinCollapse : Behaviour
         _elapsed = 0f;
         _nextBurst = 0f;
         Pose(0f);
+        if (shell is not null && shell.gameObject.activeSelf && !s_falling.Value.Contains(this))
+            s_falling.Value.Add(this);
+    }
+
+    protected override void OnDisable() => s_falling.Value.Remove(this);
+
+    /// <summary>
+    /// How far along the line from <paramref name="from"/> (a unit <paramref name="direction"/>) the first
+    /// falling shell's box lies, or <paramref name="length"/> when none is nearer or the line starts inside it. The shells have no
+    /// collider, so the cameras ask here not to end up inside a building that is still coming down.
+    /// </summary>
+    public static float ShellDistance(Vector3 from, Vector3 direction, float length)
+    {
+        var nearest = length;
+        foreach (var ruin in s_falling.Value)
+            if (ruin.shell is { } shell && shell.gameObject.activeInHierarchy)
+                nearest = MathF.Min(nearest, ruin.BoxDistance(shell, from, direction, nearest));
+        return nearest;
+    }
+
+    private float BoxDistance(Transform shell, Vector3 from, Vector3 direction, float length)
+    {
+        // In the shell's own space the box is the building's collider; the line's end points carry the
+        // distance along, whatever the shell's scale.
+        var a = shell.InverseTransformPoint(from) - _shellCentre;
+        var d = shell.InverseTransformPoint(from + direction * length) - _shellCentre - a;
+        var half = _shellSize / 2f;
+        float enter = 0f, leave = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = a[axis];
+            var step = d[axis];
+            if (MathF.Abs(step) < 1e-6f)
+            {
+                if (MathF.Abs(o) > half[axis])
+                    return length;
+                continue;
+            }
+            var t0 = (-half[axis] - o) / step;
+            var t1 = (half[axis] - o) / step;
+            if (t0 > t1)
+                (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave)
+                return length;
+        }
+        // Like a collider, a shell the line starts inside does not stop it: the top of a leaning shell can
+        // sweep through the look point on its way down, and the camera should not fall onto the subject then.
+        return enter > 0f ? enter * length : length;
     }
 
     protected override void Update()
@@ -97,6 +153,7 @@ public sealed class RuinCollapse : Behaviour
             _elapsed = -1f;
             Pose(1f);
             shell?.gameObject.SetActive(false);
+            s_falling.Value.Remove(this);
             return;
         }
         _elapsed += Time.deltaTime;

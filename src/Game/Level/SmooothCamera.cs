@@ -264,10 +264,7 @@ public sealed class SmooothCamera : Behaviour
 
     private float RoofBeside(Vector3 spot, Vector3 way)
     {
-        if (Physics.Raycast(spot, way, out var hit, roomNeeded, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
-            && hit.collider.attachedRigidbody is null)
-            return hit.collider.bounds.max.Y;
-        return float.PositiveInfinity;
+        return SightLine.Wall(spot, way, roomNeeded, out var wall, out _) ? wall.bounds.max.Y : float.PositiveInfinity;
     }
 
     private float TowardsFollow(Vector3 from)
@@ -324,14 +321,8 @@ public sealed class SmooothCamera : Behaviour
         return MathF.Max(0.5f, MathF.Min(distance, reach - wallMargin));
     }
 
-    private static float ClearLength(Vector3 from, Vector3 direction, float length)
-    {
-        // Only still things count as walls: a car or a person crossing the view should not make it jump.
-        if (Physics.Raycast(from, direction, out var hit, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
-            && hit.collider.attachedRigidbody is null)
-            return hit.distance;
-        return length;
-    }
+    // Only still things and falling buildings count as walls: a car or a person crossing the view should not make it jump.
+    private static float ClearLength(Vector3 from, Vector3 direction, float length) => SightLine.Clear(from, direction, length);
 
     private static Vector3 Back(float yaw)
     {

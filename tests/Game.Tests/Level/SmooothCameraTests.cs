@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSmash.Game.Level;
+using SkylineSmash.Game.Scenes.City;
 using SkylineSmash.Platform;
 using SkylineSmash.Platform.Hosting;
 
@@ -289,5 +290,34 @@ public class SmooothCameraWallTests
 
         Assert.Equal(Distance, Reach(c), 0.1f);
         Assert.True(Physics.OverlapSphere(c.Eye, 0.5f).Length > 0);
+    }
+
+    [Fact]
+    public void A_building_falling_behind_the_gorilla_keeps_the_camera_out_of_it_and_in_sight_of_the_gorilla()
+    {
+        using var c = new Crossing(null);
+        var tower = BuildingKit.Create(null!, BuildingKit.Tower, new Vector3(0f, 0f, -11f), 0f, 0);
+        c.Settle(Vector3.Zero, 0f);
+        var ruin = EngineObject.Instantiate(LevelTemplates.Build(new GameObject("Templates").transform).DummyBuilding, tower.transform.position, Quaternion.Identity);
+        ruin.SetActive(true);
+        var collapse = ruin.GetComponent<RuinCollapse>()!;
+        collapse.Begin(tower);
+        EngineObject.Destroy(tower);
+        var shell = collapse.shell!;
+        var half = new Vector3(BuildingKit.Tower.Width, BuildingKit.Tower.Height, BuildingKit.Tower.Depth) / 2f;
+        bool InShell(Vector3 point)
+        {
+            var local = shell.InverseTransformPoint(point) - new Vector3(0f, half.Y, 0f);
+            return MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
+        }
+
+        for (var frame = 0; frame < 150 && shell.gameObject.activeInHierarchy; frame++)
+        {
+            c.Host.Step();
+            var eye = c.Eye;
+            Assert.False(InShell(eye), $"frame {frame}: the camera at {eye} is inside the falling building");
+            for (var k = 1; k < 20; k++)
+                Assert.False(InShell(Vector3.Lerp(eye, c.Target.position, k / 20f)), $"frame {frame}: the falling building hides the gorilla from {eye}");
+        }
     }
 }

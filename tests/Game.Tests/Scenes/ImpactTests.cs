@@ -32,14 +32,35 @@ public class ImpactTests
         return v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f;
     }
 
-    [Fact]
-    public void The_blast_shows_its_effect_throws_wreckage_and_keeps_the_gorilla_in_view()
+    /// <summary>
+    /// Where the gorilla sets off the blast on level one, and its heading: the start, then beside tall
+    /// buildings and in narrow streets, where the camera's sweep runs into walls and falling buildings.
+    /// </summary>
+    public static TheoryData<float, float, float> BlastSpots => new()
+    {
+        { float.NaN, 0f, 0f },
+        { -76.5f, -51.5f, 90f },
+        { -27f, -36.5f, 0f },
+        { 36.5f, -13f, 180f },
+        { -43.5f, 13f, 180f },
+        { 36.5f, -67f, 270f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlastSpots))]
+    public void The_blast_shows_its_effect_throws_wreckage_and_keeps_the_gorilla_in_view(float x, float z, float heading)
     {
         using var host = OpenLevel();
         var player = PlayerManager.Instance!;
         var camera = player.CameraTR!.GetComponent<Camera>()!;
         var shake = player.CameraTR!.GetComponent<CameraShake>()!;
         var gorilla = player.transform;
+        if (!float.IsNaN(x))
+        {
+            gorilla.position = new Vector3(x, gorilla.position.Y, z);
+            gorilla.rotation = Rotation.Euler(0f, heading, 0f);
+            host.Step(3);
+        }
         host.PressVirtualButton("SpecialAttack");
 
         GameObject? effect = null;
@@ -59,6 +80,14 @@ public class ImpactTests
             {
                 Assert.True(InView(camera, gorilla.position + new Vector3(0f, 1f, 0f)), $"the gorilla's feet are out of the blast camera's view at {seconds:0.00} s");
                 Assert.True(InView(camera, gorilla.position + new Vector3(0f, Level3Scene.GiantHeight, 0f)), $"the gorilla's head is out of the blast camera's view at {seconds:0.00} s");
+                var eye = camera.transform.position;
+                foreach (var part in new[] { 1f, Level3Scene.GiantHeight })
+                {
+                    var seen = gorilla.position + new Vector3(0f, part, 0f);
+                    var toEye = eye - seen;
+                    Assert.True(SightLine.Clear(seen, Vector3.Normalize(toEye), toEye.Length()) >= toEye.Length() - 1e-3f, $"a building stands between the gorilla and the blast camera at {seconds:0.00} s");
+                }
+                Assert.DoesNotContain(Physics.OverlapSphere(eye, 0.5f), c => c.attachedRigidbody is null);
             }
             if (effect is not null && EngineObject.IsAlive(effect))
             {
