@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace SkylineSmash.Desktop.Tests;
@@ -24,15 +25,23 @@ public sealed partial class RenderBenchTests : IDisposable
         // The blast adds debris to the view.
         Assert.True(ours[1].Instances > ours[0].Instances, $"The blast drew no more than the level at rest: {ours[0]} then {ours[1]}.");
 
-        // The whole frame is timed both ways: with shadows off the shadow pass draws nothing at all.
-        var passes = ShadowPassLine().Matches(output).Select(m => (m.Groups["shadows"].Value, int.Parse(m.Groups["draws"].Value), int.Parse(m.Groups["instances"].Value))).ToList();
-        Assert.Equal(4, passes.Count);
-        Assert.All(passes.Where(p => p.Item1 == "off"), p => Assert.Equal(0, p.Item2 + p.Item3));
-        Assert.All(passes.Where(p => p.Item1 == "on"), p => Assert.True(p.Item2 > 0 && p.Item3 > 0, $"No casters drawn with shadows on: {p}"));
+        // The whole frame is timed three ways: with shadows off the shadow pass draws nothing at all; held still,
+        // the kept map serves as it is; redrawn every frame, every caster goes in again.
+        var passes = ShadowPassLine().Matches(output).Select(m => (m.Groups["way"].Value, int.Parse(m.Groups["draws"].Value), int.Parse(m.Groups["instances"].Value))).ToList();
+        Assert.Equal(6, passes.Count);
+        Assert.All(passes.Where(p => p.Item1 is "shadows off" or "shadows on"), p => Assert.Equal(0, p.Item2 + p.Item3));
+        Assert.All(passes.Where(p => p.Item1 == "redrawn each frame"), p => Assert.True(p.Item2 > 0 && p.Item3 > 0, $"No casters drawn: {p}"));
+        // As the level plays, some things move: their shadows are drawn every frame.
+        var played = PlayedLine().Matches(output).Select(m => double.Parse(m.Groups["casters"].Value, CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(2, played.Count);
+        Assert.All(played, c => Assert.True(c > 0, "Nothing moving drew a shadow as the level played."));
     }
 
-    [GeneratedRegex(@"shadows (?<shadows>on|off): .*; shadow pass (?<draws>\d+) draws, (?<instances>\d+) instances")]
+    [GeneratedRegex(@"(?<way>shadows off|shadows on|redrawn each frame): .*; shadow pass (?<draws>\d+) draws, (?<instances>\d+) instances")]
     private static partial Regex ShadowPassLine();
+
+    [GeneratedRegex(@"the shadow pass drew (?<casters>[\d.]+) casters a frame")]
+    private static partial Regex PlayedLine();
 
     private static List<(int Draws, int Instances, long Triangles, int Textures)> Counts(string output, string side) =>
         [.. CountsLine().Matches(output).Where(m => m.Groups["side"].Value == side).Select(m => (

@@ -63,4 +63,38 @@ public class ShadowFrustumTests
         Assert.Equal(MathF.Round(texels.Y), texels.Y, 2);
         Assert.Equal(2f * ShadowFrustum.Radius / MapSize, a.TexelSize, 5);
     }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(2.9f, true)]
+    [InlineData(3.2f, false)]
+    [InlineData(40f, false)]
+    public void The_box_holds_still_while_the_focus_drifts_a_little_and_catches_up_beyond_that(float drift, bool holds)
+    {
+        var centre = new Vector3(10f, 0f, -4f);
+        var focus = centre + Vector3.Normalize(new Vector3(1f, -0.3f, 0.6f)) * drift;
+
+        var next = ShadowFrustum.Follow(centre, focus);
+
+        Assert.Equal(holds ? centre : focus, next);
+        Assert.Equal(holds, ShadowFrustum.Around(next, ShadowFrustum.Radius, Sun, MapSize) == ShadowFrustum.Around(centre, ShadowFrustum.Radius, Sun, MapSize));
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, false)]
+    [InlineData(54f, 2f, false)]
+    [InlineData(57.5f, 2f, false)]
+    [InlineData(58.5f, 2f, true)]
+    [InlineData(80f, 20f, true)]
+    [InlineData(80f, 30f, false)]
+    public void Only_spheres_wholly_beyond_the_boxs_side_miss_it(float across, float radius, bool misses)
+    {
+        var centre = new Vector3(10f, 0f, -4f);
+        var box = ShadowFrustum.Around(centre, ShadowFrustum.Radius, Sun, MapSize);
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Sun));
+
+        // Along the sun makes no difference: the box reaches toward it and away as far as shadows go.
+        Assert.Equal(misses, box.Misses(centre + side * across, radius));
+        Assert.Equal(misses, box.Misses(centre + side * across - Sun * 30f, radius));
+    }
 }

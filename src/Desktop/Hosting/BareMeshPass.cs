@@ -7,7 +7,7 @@ namespace SkylineSmash.Desktop.Hosting;
 
 /// <summary>
 /// The render benchmark's baseline: a recorded frame's mesh draws replayed with as little as drawing them takes.
-/// The instances are uploaded once, with no tint to unpack; each draw points at its run, sets its material only
+/// The instances are uploaded once; each draw points at its run, sets its material only
 /// when it changes and issues the very call the renderer issued, with the same vertex arrays and textures. The
 /// shader is the least that lights them the same way: the sun and ambient per vertex, the point lights and fog
 /// per pixel only where the renderer used them. No culling, sorting, collecting or per-frame upload.
@@ -22,17 +22,10 @@ internal sealed unsafe class BareMeshPass : IDisposable
     {
         foreach (var camera in record.Cameras)
         {
-            var clean = new Matrix4x4[Math.Max(1, camera.Instances.Length)];
-            for (var i = 0; i < camera.Instances.Length; i++)
-            {
-                var m = camera.Instances[i];
-                m.M14 = m.M24 = m.M34 = 0f;
-                m.M44 = 1f;
-                clean[i] = m;
-            }
+            var instances = camera.Instances.Length > 0 ? camera.Instances : [Matrix4x4.Identity];
             uint buffer;
-            fixed (Matrix4x4* data = clean)
-                buffer = Rlgl.LoadVertexBuffer(data, clean.Length * sizeof(Matrix4x4), false);
+            fixed (Matrix4x4* data = instances)
+                buffer = Rlgl.LoadVertexBuffer(data, instances.Length * sizeof(Matrix4x4), false);
             _cameras.Add((camera, buffer));
             foreach (var d in camera.Draws)
                 ProgramFor(Key(d, camera.Lighting, camera.PointLights.Length));
@@ -210,11 +203,14 @@ internal sealed unsafe class BareMeshPass : IDisposable
             Vec3(_ambient, l.AmbientColor);
             Vec3(_eye, camera.Eye);
             Vec3(_fogColor, l.FogColor);
-            Vec3(_fog, new Vector3(l.FogStart, 1f / Math.Max(l.FogEnd - l.FogStart, 0.0001f), l.FogDensity));
+            Vec3(_fog, WorldShader.FogUniform(l));
             if (camera.PointLights.Length == 0)
                 return;
-            fixed (Vector4* p = camera.PointLights)
-                Rlgl.SetUniform(_lights, p, (int)ShaderUniformDataType.Vec4, camera.PointLights.Length);
+            var lights = new Vector4[camera.PointLights.Length];
+            for (var i = 0; i < lights.Length; i++)
+                lights[i] = WorldShader.InverseRange(camera.PointLights[i]);
+            fixed (Vector4* p = lights)
+                Rlgl.SetUniform(_lights, p, (int)ShaderUniformDataType.Vec4, lights.Length);
             fixed (Vector3* c = camera.PointLightColors)
                 Rlgl.SetUniform(_lightColors, c, (int)ShaderUniformDataType.Vec3, camera.PointLightColors.Length);
         }
@@ -281,7 +277,7 @@ internal sealed unsafe class BareMeshPass : IDisposable
         uniform vec3 eye;
         uniform vec3 fogColor;
         uniform vec3 fog;  // start, 1 / (end - start), density
-        uniform vec4 lights[8];
+        uniform vec4 lights[8];  // position, 1 / range
         uniform vec3 lightColors[8];
         out vec4 result;
         void main()
@@ -303,7 +299,7 @@ internal sealed unsafe class BareMeshPass : IDisposable
             {
                 vec3 d = lights[i].xyz - position;
                 float r = length(d);
-                float f = clamp(1.0 - r / max(lights[i].w, 0.001), 0.0, 1.0);
+                float f = clamp(1.0 - r * lights[i].w, 0.0, 1.0);
                 l += lightColors[i] * (f * f) * max(dot(n, d / max(r, 0.0001)), 0.0);
             }
         #endif

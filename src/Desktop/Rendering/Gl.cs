@@ -23,6 +23,11 @@ internal static class Gl
     public const int CompareRefToTexture = 0x884E;
     public const int LessOrEqual = 0x0203;
 
+    public const int Framebuffer = 0x8D40;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int DepthBufferBit = 0x0100;
+
     public const int CullFront = 0;
     public const int CullBack = 1;
 }

@@ -45,6 +45,20 @@ internal static unsafe class GlDriver
         return true;
     }
 
+    /// <summary>Whether <see cref="BlitDepth"/> can be called here.</summary>
+    public static bool CanBlit() => RaylibFunction("glad_glBlitFramebuffer") is not null && RaylibFunction("glad_glBindFramebuffer") is not null;
+
+    /// <summary>Copies the depth of one square framebuffer into another of the same size and format.</summary>
+    public static void BlitDepth(uint from, uint to, int size)
+    {
+        var bind = (delegate* unmanaged[Cdecl]<int, uint, void>)RaylibFunction("glad_glBindFramebuffer");
+        var blit = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void>)RaylibFunction("glad_glBlitFramebuffer");
+        bind(Gl.ReadFramebuffer, from);
+        bind(Gl.DrawFramebuffer, to);
+        blit(0, 0, size, size, 0, 0, size, size, Gl.DepthBufferBit, Gl.Nearest);
+        bind(Gl.Framebuffer, 0);
+    }
+
     /// <remarks>
     /// raylib loads the GL entry points into its own function pointers and exports them on Linux; elsewhere the
     /// system GL library exports glGetString itself (it is as old as OpenGL 1.0).

@@ -14,8 +14,7 @@ namespace SkylineSmash.Desktop.Rendering;
 /// </remarks>
 /// <remarks>
 /// An instance is the engine's row-vector world matrix as it is: read as a GLSL mat4 its rows become columns,
-/// which is the column-vector form the shader multiplies with. The fourth column of an affine matrix is always
-/// (0, 0, 0, 1), so it carries the instance tint instead and the shader restores it (see <see cref="WorldShaderSource"/>).
+/// which is the column-vector form the shader multiplies with, with nothing to unpack per vertex.
 /// </remarks>
 internal sealed unsafe class InstanceBuffer : IDisposable
 {
@@ -34,22 +33,12 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     public void Clear() => Count = 0;
 
     /// <summary>Adds an instance and returns its index.</summary>
-    public int Add(in Matrix4x4 world, Vector4 tint)
+    public int Add(in Matrix4x4 world)
     {
         if (Count == _staging.Length)
             Array.Resize(ref _staging, _staging.Length * 2);
-        _staging[Count] = Pack(world, tint);
+        _staging[Count] = world;
         return Count++;
-    }
-
-    public static Matrix4x4 Pack(in Matrix4x4 world, Vector4 tint)
-    {
-        var m = world;
-        m.M14 = tint.X;
-        m.M24 = tint.Y;
-        m.M34 = tint.Z;
-        m.M44 = tint.W;
-        return m;
     }
 
     public ReadOnlySpan<Matrix4x4> Instances => _staging.AsSpan(0, Count);

@@ -80,6 +80,9 @@ internal sealed class Renderer : IDisposable
     /// <summary>Shadows on or off whatever the settings say (the render benchmark times both); null follows the settings.</summary>
     public bool? ShadowsOverride { get; set; }
 
+    /// <summary>Redraw the whole shadow map every frame, as if every caster moved (the render benchmark times both ways).</summary>
+    public bool RedrawShadowsEveryFrame { get; set; }
+
     public int LastGraphicCount => _ui.LastGraphicCount;
 
     public int MeshesOnGpu => _meshes.Count;
@@ -142,6 +145,8 @@ internal sealed class Renderer : IDisposable
             return null;
         _shadows ??= ShadowPass.TryCreate();
         _shadowsFailed = _shadows is null;
+        if (_shadows is not null)
+            _shadows.RedrawEveryFrame = RedrawShadowsEveryFrame;
         return _shadows;
     }
 

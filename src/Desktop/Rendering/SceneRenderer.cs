@@ -15,8 +15,6 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     private const int Transparent = 1;
     private const int Additive = 2;
 
-    private static readonly Vector4 White = Vector4.One;
-
     private readonly InstanceBuffer _instances = new();
     private readonly SkyPainter _sky = new();
     private readonly ColliderOutlineDrawer _outlines = new();
@@ -25,6 +23,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     private Run[] _transparentRuns = new Run[16];
     private Sorted[] _transparent = new Sorted[64];
     private Member[] _members = new Member[64];
+    private long[] _memberKeys = new long[64];
     private int _opaqueCount;
     private int _additiveCount;
     private int _transparentRunCount;
@@ -125,7 +124,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
 
         shader?.BeginCamera(viewProjection, view.Position, lighting, world.lights,
             shadows is null ? null : shadows.Frustum, shadows is null ? 0 : shadows.DepthTexture);
-        Collect(world, camera.cullingMask, view);
+        Collect(world, camera.cullingMask, view, shadows?.Frustum);
         _instances.Upload();
         Record?.BeginCamera(new RecordedCamera(x, y, w, h, clearFlags, clearColor, viewProjection, view.Position, lighting,
             shader is null ? [] : shader.PointLights.ToArray(), shader is null ? [] : shader.PointLightColors.ToArray(), _instances.Instances.ToArray()));
@@ -224,7 +223,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     /// whose bounds lie outside the view are left out; opaque ones go near to far, within a batch and batch by batch
     /// (by its nearest member), so the depth test rejects hidden surfaces before they are shaded.
     /// </summary>
-    private void Collect(P.RenderWorld world, int cullingMask, in CameraView view)
+    private void Collect(P.RenderWorld world, int cullingMask, in CameraView view, ShadowFrustum? shadowBox)
     {
         _instances.Clear();
         _opaqueCount = _additiveCount = _transparentRunCount = 0;
@@ -242,6 +241,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             var centre = mesh.boundsCenter;
             var radius = mesh.boundsSize.Length() * 0.5f;
             var members = 0;
+            var missesBox = true;
             foreach (var r in batch.renderers)
             {
                 if (!everyLayer && (cullingMask & (1 << r.gameObject.layer)) == 0)
@@ -255,6 +255,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                 var light = lights.Length > 0 && Reaches(lights, worldCentre, worldRadius) ? Lighting.PointLit : Lighting.Plain;
                 if (shadowed && !r.receiveShadows)
                     light |= Lighting.Unshadowed;
+                missesBox &= shadowBox is { } box && box.Misses(worldCentre, worldRadius);
                 if (blend == P.MaterialBlend.Transparent)
                 {
                     if (transparentCount == _transparent.Length)
@@ -263,14 +264,28 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                     continue;
                 }
                 if (members == _members.Length)
+                {
                     Array.Resize(ref _members, _members.Length * 2);
+                    Array.Resize(ref _memberKeys, _members.Length);
+                }
                 _members[members++] = new Member(m, distance, light);
             }
             if (members == 0)
                 continue;
+            // Beyond the sides of the shadow box the sun is never shadowed: a batch wholly out there skips the
+            // lookup. Decided for the whole batch, so it never costs an extra draw.
             // Members out of every light's reach first, then those in reach (and those kept out of the shadow after
-            // the others): a run for each kind of lighting, each near to far.
-            _members.AsSpan(0, members).Sort(static (a, b) => a.Light != b.Light ? a.Light.CompareTo(b.Light) : a.Distance.CompareTo(b.Distance));
+            // the others): a run for each kind of lighting, each near to far. Sorted by one key of both (a
+            // distance's bits order like the distance, as it is never negative): no delegate call and no boxed
+            // enum per comparison.
+            for (var i = 0; i < members; i++)
+            {
+                ref var member = ref _members[i];
+                if (shadowed && missesBox)
+                    member.Light |= Lighting.Unshadowed;
+                _memberKeys[i] = (long)member.Light << 32 | (uint)BitConverter.SingleToInt32Bits(member.Distance);
+            }
+            _memberKeys.AsSpan(0, members).Sort(_members.AsSpan(0, members));
             var start = 0;
             while (start < members)
             {
@@ -279,7 +294,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                 var nearest = _members[start].Distance;
                 var end = start;
                 for (; end < members && _members[end].Light == lit; end++)
-                    _instances.Add(_members[end].World, White);
+                    _instances.Add(_members[end].World);
                 var run = new Run(batch, first, end - start, nearest, lit);
                 if (blend == P.MaterialBlend.Additive)
                     Append(ref _additive, ref _additiveCount, run);
@@ -296,7 +311,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
         for (var i = 0; i < transparentCount; i++)
         {
             var item = _transparent[i];
-            var index = _instances.Add(item.World, White);
+            var index = _instances.Add(item.World);
             if (_transparentRunCount > 0 && _transparentRuns[_transparentRunCount - 1] is var last && last.Batch == item.Batch && last.Light == item.Light)
                 _transparentRuns[_transparentRunCount - 1].Count++;
             else

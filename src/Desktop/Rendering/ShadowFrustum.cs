@@ -18,8 +18,38 @@ internal readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float Te
     /// <summary>How far toward the sun casters are looked for beyond the box: the city's tallest towers, seen along the sun.</summary>
     public const float CasterReach = 100f;
 
+    /// <summary>How far the camera's focus may drift from the box's centre before the box follows it.</summary>
+    public const float Drift = 3f;
+
+    /// <summary>More than a lookup's offset off its face, in world units.</summary>
+    public const float LookupMargin = 1f;
+
     public static ShadowFrustum Fit(in CameraView view, Vector3 sunDirection, int mapSize) =>
-        Around(view.Position + view.Forward * FocusDistance, Radius, sunDirection, mapSize);
+        Around(Focus(view), Radius, sunDirection, mapSize);
+
+    /// <summary>The point the box is centred on for a camera.</summary>
+    public static Vector3 Focus(in CameraView view) => view.Position + view.Forward * FocusDistance;
+
+    /// <summary>
+    /// The centre a box follows the camera's focus with: it stays where it is while the focus is within
+    /// <see cref="Drift"/> of it, so a shaking or slowly moving camera keeps the same box (and the map drawn for it).
+    /// </summary>
+    public static Vector3 Follow(Vector3 centre, Vector3 focus) =>
+        Vector3.DistanceSquared(centre, focus) <= Drift * Drift ? centre : focus;
+
+    /// <summary>
+    /// Whether a sphere lies wholly beyond the box's sides (seen along the sun), where the map has nothing to say.
+    /// The margin takes in the offset along the normal that lookups are made from.
+    /// </summary>
+    public bool Misses(Vector3 centre, float radius)
+    {
+        var clip = Vector3.Transform(centre, ViewProjection);
+        var m = ViewProjection;
+        // Both sides scale alike: world units to the box's -1..1 across it.
+        var scale = new Vector3(m.M11, m.M21, m.M31).Length();
+        var reach = (radius + LookupMargin) * scale;
+        return MathF.Abs(clip.X) - reach >= 1f || MathF.Abs(clip.Y) - reach >= 1f;
+    }
 
     /// <summary>A box of half-width <paramref name="radius"/> around <paramref name="centre"/>, looking along the sun.</summary>
     public static ShadowFrustum Around(Vector3 centre, float radius, Vector3 sunDirection, int mapSize)

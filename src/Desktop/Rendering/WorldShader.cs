@@ -16,6 +16,7 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly Dictionary<int, Variant> _variants = new();
     private readonly Vector4[] _lightPositions = new Vector4[WorldShaderSource.MaxPointLights];
     private readonly Vector3[] _lightColors = new Vector3[WorldShaderSource.MaxPointLights];
+    private readonly Vector4[] _lightUniforms = new Vector4[WorldShaderSource.MaxPointLights];
     private Matrix4x4 _viewProjection;
     private Vector3 _viewPosition;
     private SceneLighting _lighting;
@@ -78,6 +79,7 @@ internal sealed unsafe class WorldShader : IDisposable
             if (light.type == P.LightType.Directional || light.intensity <= 0f || light.range <= 0f)
                 continue;
             _lightPositions[_lightCount] = new Vector4(light.transform.position, light.range);
+            _lightUniforms[_lightCount] = InverseRange(_lightPositions[_lightCount]);
             _lightColors[_lightCount] = RaylibConvert.Rgb(light.color) * light.intensity;
             _lightCount++;
         }
@@ -150,12 +152,11 @@ internal sealed unsafe class WorldShader : IDisposable
         Vec3(v.SunColor, _lighting.SunColor);
         Vec3(v.AmbientColor, _lighting.AmbientColor);
         Vec3(v.FogColor, _lighting.FogColor);
-        Vec3(v.FogParams, new Vector3(_lighting.FogStart, _lighting.FogEnd, _lighting.FogDensity));
+        Vec3(v.FogParams, FogUniform(_lighting));
         Int(v.Texture, 0);
-        Int(v.PointLightCount, _lightCount);
         if (_lightCount > 0)
         {
-            fixed (Vector4* p = _lightPositions)
+            fixed (Vector4* p = _lightUniforms)
                 Rlgl.SetUniform(v.PointLights, p, (int)ShaderUniformDataType.Vec4, _lightCount);
             fixed (Vector3* c = _lightColors)
                 Rlgl.SetUniform(v.PointLightColors, c, (int)ShaderUniformDataType.Vec3, _lightCount);
@@ -168,6 +169,16 @@ internal sealed unsafe class WorldShader : IDisposable
             Rlgl.SetUniform(v.ShadowBias, &bias, (int)ShaderUniformDataType.Vec2, 1);
         }
     }
+
+    /// <summary>
+    /// The fog as the shader takes it: start, one over the distance it thickens over, density. Pixels multiply by
+    /// the reciprocal; a divide per pixel costs a software rasteriser more.
+    /// </summary>
+    public static Vector3 FogUniform(in SceneLighting lighting) =>
+        new(lighting.FogStart, 1f / MathF.Max(lighting.FogEnd - lighting.FogStart, 0.0001f), lighting.FogDensity);
+
+    /// <summary>A point light as the shader takes it: position and one over its range (the range kept above zero).</summary>
+    public static Vector4 InverseRange(Vector4 light) => new(light.X, light.Y, light.Z, 1f / MathF.Max(light.W, 0.001f));
 
     /// <summary>How far a looked-up point is moved off its face, in texels of the map: enough for faces slanted to the sun.</summary>
     public const float NormalOffsetTexels = 1.5f;
@@ -230,7 +241,6 @@ internal sealed unsafe class WorldShader : IDisposable
             FogColor = Location("fogColor");
             FogParams = Location("fogParams");
             ViewPosition = Location("viewPosition");
-            PointLightCount = Location("pointLightCount");
             PointLights = Location("pointLights");
             PointLightColors = Location("pointLightColors");
             LightViewProjection = Location("lightViewProjection");
@@ -255,7 +265,6 @@ internal sealed unsafe class WorldShader : IDisposable
         public int FogColor { get; }
         public int FogParams { get; }
         public int ViewPosition { get; }
-        public int PointLightCount { get; }
         public int PointLights { get; }
         public int PointLightColors { get; }
         public int LightViewProjection { get; }

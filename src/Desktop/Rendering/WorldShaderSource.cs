@@ -44,11 +44,6 @@ internal static class WorldShaderSource
         void main()
         {
             mat4 model = instanceTransform;
-            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            model[0][3] = 0.0;
-            model[1][3] = 0.0;
-            model[2][3] = 0.0;
-            model[3][3] = 1.0;
 
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragWorldPosition = world.xyz;
@@ -58,7 +53,7 @@ internal static class WorldShaderSource
             fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
             // Engine texture coordinates start at the bottom of the picture; its rows are uploaded from the top.
             fragTexCoord = vec2(vertexTexCoord.x * textureScale.x, 1.0 - vertexTexCoord.y * textureScale.y);
-            fragColor = vertexColor * tint;
+            fragColor = vertexColor;
         #ifdef LIT
             // Faces turned up get a little more of the sky than faces turned down.
             vec3 n = normalize(fragNormal);
@@ -109,10 +104,9 @@ internal static class WorldShaderSource
         uniform vec3 emission;
 
         uniform vec3 fogColor;
-        uniform vec3 fogParams;     // start, end, density
+        uniform vec3 fogParams;     // start, 1 / (end - start), density
         uniform vec3 viewPosition;
-        uniform int pointLightCount;
-        uniform vec4 pointLights[8];      // position, range
+        uniform vec4 pointLights[8];      // position, 1 / range
         uniform vec3 pointLightColors[8]; // colour times intensity
 
         out vec4 finalColor;
@@ -171,7 +165,7 @@ internal static class WorldShaderSource
             {
                 vec3 toLight = pointLights[i].xyz - fragWorldPosition;
                 float d = length(toLight);
-                float fade = clamp(1.0 - d / max(pointLights[i].w, 0.001), 0.0, 1.0);
+                float fade = clamp(1.0 - d * pointLights[i].w, 0.0, 1.0);
                 light += pointLightColors[i] * (fade * fade) * max(dot(normal, toLight / max(d, 0.0001)), 0.0);
             }
         #endif
@@ -179,7 +173,7 @@ internal static class WorldShaderSource
         #if FOG_MODE > 0
             float distance = length(fragWorldPosition - viewPosition);
         #if FOG_MODE == 1
-            float fog = clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            float fog = clamp((distance - fogParams.x) * fogParams.y, 0.0, 1.0);
         #elif FOG_MODE == 2
             float fog = 1.0 - exp(-fogParams.z * distance);
         #else
