@@ -23,6 +23,7 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     private Run[] _transparentRuns = new Run[16];
     private Sorted[] _transparent = new Sorted[64];
     private Member[] _members = new Member[64];
+    private Placed[] _placed = new Placed[64];
     private long[] _memberKeys = new long[64];
     private int _opaqueCount;
     private int _additiveCount;
@@ -45,6 +46,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
     }
 
     private record struct Member(Matrix4x4 World, float Distance, Lighting Light);
+
+    private record struct Placed(Matrix4x4 World, float Scale, bool ReceivesShadows);
 
     private record struct Sorted(P.RenderBatch Batch, Matrix4x4 World, float Distance, Lighting Light);
 
@@ -242,18 +245,18 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             var radius = mesh.boundsSize.Length() * 0.5f;
             var members = 0;
             var missesBox = true;
-            foreach (var r in batch.renderers)
+            var gathered = Gather(batch.renderers, everyLayer, cullingMask);
+            for (var g = 0; g < gathered; g++)
             {
-                if (!everyLayer && (cullingMask & (1 << r.gameObject.layer)) == 0)
-                    continue;
-                var m = r.localToWorldMatrix;
+                ref readonly var placed = ref _placed[g];
+                var m = placed.World;
                 var worldCentre = Vector3.Transform(centre, m);
-                var worldRadius = radius * r.worldScale;
+                var worldRadius = radius * placed.Scale;
                 if (!frustum.Sees(worldCentre, worldRadius))
                     continue;
                 var distance = Vector3.DistanceSquared(worldCentre, eye);
                 var light = lights.Length > 0 && Reaches(lights, worldCentre, worldRadius) ? Lighting.PointLit : Lighting.Plain;
-                if (shadowed && !r.receiveShadows)
+                if (shadowed && !placed.ReceivesShadows)
                     light |= Lighting.Unshadowed;
                 missesBox &= shadowBox is { } box && box.Misses(worldCentre, worldRadius);
                 if (blend == P.MaterialBlend.Transparent)
@@ -318,6 +321,38 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
                 Append(ref _transparentRuns, ref _transparentRunCount, new Run(item.Batch, index, 1, item.Distance, item.Light));
             _transparent[i] = default;
         }
+    }
+
+    /// <summary>
+    /// Copies what culling needs of each renderer of a batch (on the camera's layers) into one array first. Reading
+    /// it is mostly waiting on memory that drawing (on the CPU, for a software rasteriser) pushed out of the cache,
+    /// so this loop does little else and asks for the memory ahead of its use.
+    /// </summary>
+    private int Gather(ReadOnlySpan<P.MeshRenderer> renderers, bool everyLayer, int cullingMask)
+    {
+        if (_placed.Length < renderers.Length)
+            _placed = new Placed[Math.Max(renderers.Length, _placed.Length * 2)];
+        var count = 0;
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            // Each renderer's matrix is three objects away (renderer, game object, transform), each likely out of
+            // the cache: those of the renderers a few places on are asked for now, each as the one before it has
+            // arrived, so they are there when their turn comes.
+            if (CachePrefetch.Supported)
+            {
+                if (i + 12 < renderers.Length)
+                    CachePrefetch.Object(renderers[i + 12]);
+                if (i + 6 < renderers.Length)
+                    CachePrefetch.Object(renderers[i + 6].gameObject);
+                if (i + 3 < renderers.Length)
+                    CachePrefetch.Object(renderers[i + 3].gameObject.transform);
+            }
+            var r = renderers[i];
+            if (!everyLayer && (cullingMask & (1 << r.gameObject.layer)) == 0)
+                continue;
+            _placed[count++] = new Placed(r.localToWorldMatrix, r.worldScale, r.receiveShadows);
+        }
+        return count;
     }
 
     /// <summary>Whether a bounding sphere reaches into the range of any of the point lights.</summary>
