@@ -9,29 +9,11 @@ namespace SkylineSmash.Platform;
 /// Holds the anchor of both bodies at one point and lets them turn only about the axis, between
 /// <see cref="minAngle"/> and <see cref="maxAngle"/> from the pose they were built in: an elbow, a knee, a door.
 /// </summary>
-public sealed class HingeJoint : Joint
+public sealed class HingeJoint : AngleRangeJoint
 {
-    [Copied] private float _minAngle = -180f;
-    [Copied] private float _maxAngle = 180f;
-
-    public float minAngle
+    public HingeJoint()
+        : base(180f, -180f, 180f)
     {
-        get => _minAngle;
-        set
-        {
-            _minAngle = Degrees(value, -180f, _maxAngle, nameof(minAngle));
-            Changed();
-        }
-    }
-
-    public float maxAngle
-    {
-        get => _maxAngle;
-        set
-        {
-            _maxAngle = Degrees(value, _minAngle, 180f, nameof(maxAngle));
-            Changed();
-        }
     }
 
     internal override void Build(World world, JRigidBody body, JRigidBody other, in JointFrame frame, List<Constraint> into)
@@ -40,8 +22,8 @@ public sealed class HingeJoint : Joint
         socket.Initialize(frame.Anchor);
         into.Add(socket);
         var hinge = world.CreateConstraint<HingeAngle>(body, other);
-        var (low, high) = SolverRange(_minAngle, _maxAngle, frame.TurnFromRest);
-        var limit = _minAngle <= -180f && _maxAngle >= 180f ? AngularLimit.Full : AngularLimit.FromDegree(low, high);
+        var (low, high) = SolverRange(minAngle, maxAngle, frame.TurnFromRest);
+        var limit = minAngle <= -180f && maxAngle >= 180f ? AngularLimit.Full : AngularLimit.FromDegree(low, high);
         hinge.Initialize(frame.Axis, limit);
         into.Add(hinge);
     }
