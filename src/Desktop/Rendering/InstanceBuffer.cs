@@ -66,6 +66,15 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         _buffer = _buffers[slot];
     }
 
+    /// <summary>Draws <paramref name="count"/> instances of a mesh part from the run starting at <paramref name="first"/>; returns its triangles.</summary>
+    public long Draw(GpuMeshPart part, int first, int count)
+    {
+        Rlgl.EnableVertexArray(part.VertexArray);
+        Bind(first);
+        Rlgl.DrawVertexArrayElementsInstanced(part.IndexOffset, part.IndexCount, null, count);
+        return (long)part.IndexCount / 3 * count;
+    }
+
     /// <summary>Points the instance attribute of the bound vertex array at the run starting at <paramref name="first"/>.</summary>
     public void Bind(int first) => Bind(_buffer, first);
 

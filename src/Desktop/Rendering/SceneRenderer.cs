@@ -391,11 +391,8 @@ internal sealed class SceneRenderer(WorldShader? shader, GpuMeshCache meshes, Gp
             Rlgl.DisableBackfaceCulling();
         foreach (var part in parts)
         {
-            Rlgl.EnableVertexArray(part.VertexArray);
-            _instances.Bind(run.First);
-            Rlgl.DrawVertexArrayElementsInstanced(part.IndexOffset, part.IndexCount, null, run.Count);
+            LastTriangleCount += _instances.Draw(part, run.First, run.Count);
             LastDrawCalls++;
-            LastTriangleCount += (long)part.IndexCount / 3 * run.Count;
             Record?.Add(new MeshDraw(part, run.First, run.Count, texture, material, blendKind, run.PointLit));
         }
         if (twoSided)

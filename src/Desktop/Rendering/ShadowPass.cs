@@ -239,11 +239,8 @@ internal sealed unsafe class ShadowPass : IDisposable
                 Rlgl.DisableBackfaceCulling();
             foreach (var part in parts)
             {
-                Rlgl.EnableVertexArray(part.VertexArray);
-                _instances.Bind(run.First);
-                Rlgl.DrawVertexArrayElementsInstanced(part.IndexOffset, part.IndexCount, null, run.Count);
+                LastTriangleCount += _instances.Draw(part, run.First, run.Count);
                 LastDrawCalls++;
-                LastTriangleCount += (long)part.IndexCount / 3 * run.Count;
             }
             if (twoSided)
                 Rlgl.EnableBackfaceCulling();
