@@ -5,6 +5,7 @@
 # Prints the engine frame's mean, p99 and max time, the bytes it allocated per frame, the slowest frames, and
 # the counts that show the work done: blasts gone off, smash presses, and the sounds asked for (turret shots
 # play "BulletEffect", buildings felled "Blast" and "BuildingColapse").
+# Each frame's time and bytes go to FRAME_LOG as CSV when it is set.
 #   bench/level.sh [FRAMES]
 set -eu
 here=$(cd "$(dirname "$0")/.." && pwd)
@@ -51,6 +52,6 @@ while [ $((b + 560)) -lt "$frames" ]; do
 done
 dotnet build -c Release "$here/src/Desktop" >/dev/null
 dotnet "$here/src/Desktop/bin/Release/net10.0/SkylineSmash.Desktop.dll" --headless --paced --scene Level3 --frames "$frames" \
-  --data-dir "$data" --demo-input "${steps#;}" >"$data/out.txt"
+  --data-dir "$data" --demo-input "${steps#;}" --frame-log "${FRAME_LOG:-$data/frames.csv}" >"$data/out.txt"
 grep -v "^Collided\|^Static Car Collided\|^Move\|^Attack\|^Car Attacked\|镜头关闭" "$data/out.txt"
 echo "blasts gone off: $(grep -c "特殊镜头关闭" "$data/out.txt")  (smash presses: $(grep -c "^Attack" "$data/out.txt"))"

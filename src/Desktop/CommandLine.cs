@@ -37,6 +37,7 @@ internal static class CommandLine
           --headless          no window and no audio; fixed 1/60 s frames; with --frames,
                               print frame-time, allocation and running-slowly figures
           --paced             with --headless --frames: keep the frames to real time
+          --frame-log FILE    with --headless --frames: write each frame's time and bytes as CSV
           --demo-overlay NAME open an overlay at start: controls, colliders, interstitial, black,
                               white, box, rewarded, privacy, more-games or customer-service
           --bench-render N    time N frames of the renderer against a plain drawing loop
@@ -83,6 +84,9 @@ internal static class CommandLine
                 case "--paced":
                     NoValue(name, inlineValue);
                     options = options with { Paced = true };
+                    break;
+                case "--frame-log":
+                    options = options with { FrameLog = Value(name, inlineValue, args, ref i) };
                     break;
                 case "--mute":
                     NoValue(name, inlineValue);
@@ -148,6 +152,8 @@ internal static class CommandLine
             throw new UsageException("--screenshot cannot be used with --headless: there is no window to capture.");
         if (options.Paced && (!options.Headless || options.Frames is null))
             throw new UsageException("--paced is for counted headless runs: give --headless and --frames with it.");
+        if (options.FrameLog is not null && (!options.Headless || options.Frames is null))
+            throw new UsageException("--frame-log is for counted headless runs: give --headless and --frames with it.");
         if (options.BenchRenderFrames is not null && options.Headless)
             throw new UsageException("--bench-render cannot be used with --headless: it measures drawing in the window.");
         return options;

@@ -135,6 +135,11 @@ internal static class DesktopApp
                 : "1/60 s";
             stats.WriteReport(output, $"headless, scene \"{scene}\", fixed {frameTime}{(options.Paced ? ", paced to real time" : "")}");
             // What happened in the run, told by the sounds it asked for (a turret's shot plays "BulletEffect").
+            if (options.FrameLog is { } frameLog)
+            {
+                using var file = new StreamWriter(frameLog);
+                stats.WriteFrames(file);
+            }
             output.WriteLine("sounds played: " + string.Join(", ", sound.Played.Where(static p => p.Value > 0).Select(static p => $"{p.Key} {p.Value}")));
         }
         else

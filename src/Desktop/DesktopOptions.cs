@@ -30,6 +30,9 @@ public sealed record DesktopOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Headless with --frames: every stepped frame's number, time and bytes are written here as CSV.</summary>
+    public string? FrameLog { get; init; }
+
     /// <summary>True when --window was given (headless runs then report that size as the screen).</summary>
     public bool WindowSizeGiven { get; init; }
 

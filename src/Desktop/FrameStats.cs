@@ -80,6 +80,15 @@ internal sealed class FrameStats
         return sorted[rank - 1];
     }
 
+    /// <summary>One line a stepped frame, "frame,ms,bytes", under a header line, for plotting or sorting a run.</summary>
+    public void WriteFrames(TextWriter writer)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        writer.WriteLine("frame,ms,bytes");
+        for (var i = 0; i < Count; i++)
+            writer.WriteLine(string.Format(inv, "{0},{1:F4},{2}", _frameNumbers[i], _milliseconds[i], _allocated[i]));
+    }
+
     public void WriteReport(TextWriter writer, string title)
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;

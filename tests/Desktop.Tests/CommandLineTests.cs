@@ -19,6 +19,7 @@ public class CommandLineTests
         { "--scene Showcase --bench-render 600", Defaults with { Scene = "Showcase", BenchRenderFrames = 600 } },
         { "--msaa on", Defaults with { Msaa = true } },
         { "--headless --frames 60 --paced", Defaults with { Headless = true, Frames = 60, Paced = true } },
+        { "--headless --frames 9 --frame-log f.csv", Defaults with { Headless = true, Frames = 9, FrameLog = "f.csv" } },
         { "--msaa=off", Defaults with { Msaa = false } },
         { "--shadows off --msaa on", Defaults with { Shadows = false, Msaa = true } },
         { "--shadows=on", Defaults with { Shadows = true } },
@@ -54,6 +55,7 @@ public class CommandLineTests
     [InlineData("--bench-render 0", "--bench-render needs a whole number of at least 1")]
     [InlineData("--headless --bench-render 10", "--bench-render cannot be used with --headless")]
     [InlineData("--headless --paced", "--paced is for counted headless runs")]
+    [InlineData("--frames 9 --frame-log f.csv", "--frame-log is for counted headless runs")]
     [InlineData("--msaa 4", "--msaa takes on or off, not '4'")]
     [InlineData("--shadows yes", "--shadows takes on or off, not 'yes'")]
     [InlineData("--demo-overlay popup", "--demo-overlay takes one of controls, colliders, interstitial")]

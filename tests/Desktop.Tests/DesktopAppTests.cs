@@ -27,6 +27,20 @@ public sealed class DesktopAppTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_log_has_one_line_for_every_stepped_frame()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var csv = Path.Combine(_dataDir, "frames.csv");
+        var (code, _, _) = Run("--headless", "--scene", "Blank", "--frames", "7", "--frame-log", csv, "--data-dir", _dataDir);
+
+        Assert.Equal(DesktopApp.ExitOk, code);
+        var lines = File.ReadAllLines(csv);
+        Assert.Equal("frame,ms,bytes", lines[0]);
+        Assert.Equal(Enumerable.Range(1, 7).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines.Skip(1).Select(l => l.Split(',')[0]));
+        Assert.All(lines.Skip(1), l => Assert.Matches(@"^\d+,\d+\.\d{4},\d+$", l));
+    }
+
+    [Fact]
     public void A_damaged_prefs_file_is_moved_aside_and_reported_in_the_log_file()
     {
         Directory.CreateDirectory(_dataDir);
@@ -114,7 +128,7 @@ public sealed class DesktopAppTests : IDisposable
 
     public static readonly string[] GeneralOptions = ["--scene", "--data-dir", "--mute", "--window", "--msaa", "--shadows", "--help"];
 
-    public static readonly string[] CaptureOptions = ["--frames", "--frame-time", "--screenshot", "--demo-input", "--headless", "--paced", "--demo-overlay", "--bench-render"];
+    public static readonly string[] CaptureOptions = ["--frames", "--frame-time", "--screenshot", "--demo-input", "--headless", "--paced", "--frame-log", "--demo-overlay", "--bench-render"];
 
     [Fact]
     public void Help_lists_every_option_with_the_capture_options_under_their_own_heading()
