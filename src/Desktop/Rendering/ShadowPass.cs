@@ -201,6 +201,7 @@ internal sealed unsafe class ShadowPass : IDisposable
             ForgetGone();
     }
 
+    /// <summary>Casters the kept map lacks whose shadows can fall where the camera sees.</summary>
     private int MoversInSight()
     {
         var count = 0;
