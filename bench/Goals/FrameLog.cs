@@ -29,12 +29,13 @@ public sealed class FrameLog
 
     public (double Ms, long Bytes)? this[int frame] => _frames.TryGetValue(frame, out var f) ? f : null;
 
-    /// <summary>The slowest frame after <paramref name="frame"/>; frame 0 when there is none.</summary>
-    public (int Frame, double Ms) SlowestAfter(int frame) => _frames
+    /// <summary>The <paramref name="count"/> slowest frames after <paramref name="frame"/>, slowest first.</summary>
+    public IReadOnlyList<(int Frame, double Ms)> SlowestAfter(int frame, int count) => _frames
         .Where(f => f.Key > frame)
+        .OrderByDescending(f => f.Value.Ms)
+        .Take(count)
         .Select(f => (f.Key, f.Value.Ms))
-        .DefaultIfEmpty((0, double.NaN))
-        .MaxBy(f => f.Item2);
+        .ToList();
 
     /// <summary>The bytes of every frame after <paramref name="frame"/> but those <paramref name="excluded"/>.</summary>
     public FrameBytes BytesAfter(int frame, IReadOnlyCollection<int> excluded)

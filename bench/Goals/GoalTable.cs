@@ -22,13 +22,14 @@ public static class GoalTable
         output.WriteLine(string.Format(Inv, "goals met: {0} of {1}", goals.Count(g => g.Met), goals.Count));
     }
 
-    public static string Ratio(double ratio) => double.IsNaN(ratio) ? "-" : double.IsPositiveInfinity(ratio) ? "inf" : ratio.ToString("F2", Inv);
+    /// <summary>Rounded down, so a ratio shown as 1.00 is one that was met.</summary>
+    public static string Ratio(double ratio) => double.IsNaN(ratio) ? "-"
+        : double.IsPositiveInfinity(ratio) ? "inf"
+        : (Math.Floor(ratio * 100) / 100).ToString("F2", Inv);
 
-    private static string Figure(Goal goal) => double.IsNaN(goal.Figure) ? "-" : Join(goal.Figure.ToString(Decimals(goal.Figure), Inv), goal.Unit);
+    private static string Figure(Goal goal) => double.IsNaN(goal.Figure) ? "-" : Join(goal.Figure.ToString("0.0##", Inv), goal.Unit);
 
     private static string Limit(Goal goal) => (goal.Bound == Bound.AtMost ? "at most " : "at least ") + Join(goal.Limit.ToString("0.###", Inv), goal.Unit);
-
-    private static string Decimals(double figure) => Math.Abs(figure) >= 100 ? "F1" : "F3";
 
     private static string Join(string number, string unit) => unit.Length == 0 ? number : number + " " + unit;
 

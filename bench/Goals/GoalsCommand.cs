@@ -104,11 +104,11 @@ public static class GoalsCommand
             .Note(string.Format(Inv, "over all {0} frames, as the report prints it; {1}", frames.Count, command));
         yield return double.IsNaN(level.P99Ms) ? p99.Failed("no frame time line in the output") : p99;
 
-        var slowest = frames.SlowestAfter(1);
+        var slowest = frames.SlowestAfter(1, 3);
         var max = new Goal("3 level set 15, paced: slowest frame after the load", Bound.AtMost, 2, "ms")
-            .Measured(slowest.Ms)
-            .Note(string.Format(Inv, "frame #{0}, from frame 2 on; the load's frame 1 took {1:F2} ms, the report's max over all frames {2:F2} ms",
-                slowest.Frame, frames[1]?.Ms ?? double.NaN, level.MaxMs));
+            .Measured(slowest.Count > 0 ? slowest[0].Ms : double.NaN)
+            .Note(string.Format(Inv, "from frame 2 on, the slowest: {0}; the load's frame 1 took {1:F2} ms, the report's max over all frames {2:F2} ms",
+                string.Join(", ", slowest.Select(f => string.Format(Inv, "#{0} {1:F2} ms", f.Frame, f.Ms))), frames[1]?.Ms ?? double.NaN, level.MaxMs));
         yield return missing is null ? max : max.Failed(missing);
 
         var bombs = level.BombFrames;
@@ -139,7 +139,7 @@ public static class GoalsCommand
         var seconds = Step($"{command}, {StartRuns} runs after one not counted", () => Enumerable.Range(0, StartRuns)
             .Select(i => WindowRun(root, work, dll, $"start-{i}", null, "--frames", "1", "--mute").FirstFrameSeconds)
             .ToList());
-        return Spread(goal, seconds, command);
+        return Spread(goal.Note($"the first scene of the build list is \"{Game.Scenes.BuildList.FirstScene}\""), seconds, command);
     }
 
     private static Goal Loading(string root, string work, string dll)
@@ -159,7 +159,7 @@ public static class GoalsCommand
         var log = Step(command, () => WindowRun(root, work, dll, "memory", Level15Prefs, "--scene", Level, "--frames", "900", "--frame-time", "0.0166", "--mute", "--demo-input", script));
         var goal = new Goal($"5 resident memory of the window in {Level} (peak)", Bound.AtMost, 200, "MB")
             .Measured(log.PeakResidentMb)
-            .Note("the process's VmHWM at exit, from its log; a blast, then a walk and a smash")
+            .Note(string.Format(Inv, "the process's VmHWM at exit, from its log (managed heap {0:F1} MB then); a blast, then a walk and a smash", log.ManagedHeapMb))
             .Note(command);
         return double.IsNaN(log.PeakResidentMb) ? goal.Failed("no peak memory line in the log") : goal;
     }

@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 namespace SkylineSmash.Bench.Goals;
 
 /// <summary>The figures a window run leaves in its log file: when frames were first shown, and its peak memory.</summary>
-public sealed partial record WindowLog(double FirstFrameSeconds, IReadOnlyDictionary<string, double> SceneShownSeconds, double PeakResidentMb)
+public sealed partial record WindowLog(double FirstFrameSeconds, IReadOnlyDictionary<string, double> SceneShownSeconds, double PeakResidentMb, double ManagedHeapMb)
 {
     public static WindowLog Parse(string text)
     {
@@ -16,7 +16,8 @@ public sealed partial record WindowLog(double FirstFrameSeconds, IReadOnlyDictio
         return new WindowLog(
             first.Success ? Number(first.Groups[1].Value) : double.NaN,
             scenes,
-            peak.Success ? Number(peak.Groups[1].Value) : double.NaN);
+            peak.Success ? Number(peak.Groups[1].Value) : double.NaN,
+            peak.Success ? Number(peak.Groups[2].Value) : double.NaN);
     }
 
     /// <summary>Seconds from the first frame of the run to the first of <paramref name="scene"/>; NaN if either is missing.</summary>
@@ -30,6 +31,6 @@ public sealed partial record WindowLog(double FirstFrameSeconds, IReadOnlyDictio
     [GeneratedRegex(@"First frame of ""([^""]+)"" shown ([\d.]+) s")]
     private static partial Regex SceneShown();
 
-    [GeneratedRegex(@"Peak resident memory ([\d.]+) MB")]
+    [GeneratedRegex(@"Peak resident memory ([\d.]+) MB.*managed heap ([\d.]+) MB")]
     private static partial Regex PeakMemory();
 }
