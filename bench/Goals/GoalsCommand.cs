@@ -147,7 +147,8 @@ public static class GoalsCommand
         var command = "dotnet SkylineSmash.Desktop.dll --scene Loading --frames 300 --mute --data-dir NEW, level 15 chosen";
         var goal = new Goal(string.Format(Inv, "4 loading: the level's first frame beyond the bar's {0} s (median)", LoadingBarSeconds), Bound.AtMost, 0.2, "s");
         var seconds = Step($"{command}, {LoadingRuns} runs", () => Enumerable.Range(0, LoadingRuns)
-            .Select(i => WindowRun(root, work, dll, $"loading-{i}", Level15Prefs, "--scene", "Loading", "--frames", "300", "--mute").SecondsUntil(Level) - LoadingBarSeconds)
+            .Select(i => WindowRun(root, work, dll, $"loading-{i}", Level15Prefs, "--scene", "Loading", "--frames", "300", "--mute").SecondsUntil(Level))
+            .Select(s => Math.Round(s - LoadingBarSeconds, 2))
             .ToList());
         return Spread(goal, seconds, command + "; from the loading screen's first frame to the level's, less the bar");
     }

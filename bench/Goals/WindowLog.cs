@@ -20,8 +20,11 @@ public sealed partial record WindowLog(double FirstFrameSeconds, IReadOnlyDictio
             peak.Success ? Number(peak.Groups[2].Value) : double.NaN);
     }
 
-    /// <summary>Seconds from the first frame of the run to the first of <paramref name="scene"/>; NaN if either is missing.</summary>
-    public double SecondsUntil(string scene) => SceneShownSeconds.TryGetValue(scene, out var at) ? at - FirstFrameSeconds : double.NaN;
+    /// <summary>
+    /// Seconds from the first frame of the run to the first of <paramref name="scene"/>, to the log's hundredths;
+    /// NaN if either is missing.
+    /// </summary>
+    public double SecondsUntil(string scene) => SceneShownSeconds.TryGetValue(scene, out var at) ? Math.Round(at - FirstFrameSeconds, 2) : double.NaN;
 
     private static double Number(string s) => double.Parse(s, CultureInfo.InvariantCulture);
 

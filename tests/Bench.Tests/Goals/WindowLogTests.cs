@@ -15,7 +15,7 @@ public class WindowLogTests
             """);
 
         Assert.Equal(0.71, log.FirstFrameSeconds);
-        Assert.Equal(2.54, log.SecondsUntil("Level3"), 6);
+        Assert.Equal(2.54, log.SecondsUntil("Level3"));
         Assert.True(double.IsNaN(log.SecondsUntil("Tutorial")));
         Assert.Equal((187.5, 61.2), (log.PeakResidentMb, log.ManagedHeapMb));
     }
