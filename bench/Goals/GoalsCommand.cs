@@ -50,7 +50,7 @@ public static class GoalsCommand
 
         var goals = new List<Goal>();
         goals.AddRange(Render(root, work));
-        goals.AddRange(LevelFrames15(root, work));
+        goals.AddRange(BusiestLevel(root, work));
         goals.Add(StartUp(root, work, dll));
         goals.Add(Loading(root, work, dll));
         goals.Add(Memory(root, work, dll));
@@ -90,7 +90,7 @@ public static class GoalsCommand
         return moment.CountsMatch ? goal : goal.Failed("the two sides drew different counts");
     }
 
-    private static IEnumerable<Goal> LevelFrames15(string root, string work)
+    private static IEnumerable<Goal> BusiestLevel(string root, string work)
     {
         var command = $"FRAME_LOG=frames.csv sh bench/level.sh {LevelFrames}";
         var csv = Path.Combine(work, "frames.csv");
