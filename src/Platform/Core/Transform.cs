@@ -118,10 +118,20 @@ public sealed class Transform : Component
 
     public Vector3 up { get => Vector3.Transform(Vector3.UnitY, rotation); }
 
+    /// <summary>Both at once, so the object and everything under it are marked moved once (physics does this for every awake body each step).</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        if (_parent is null)
+        {
+            _localRotation = Quaternion.Normalize(worldRotation);
+            _localPosition = worldPosition;
+        }
+        else
+        {
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * worldRotation);
+            _localPosition = _parent.InverseTransformPoint(worldPosition);
+        }
+        Touch();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);

@@ -129,6 +129,7 @@ public class TransformTests
     [InlineData("scale")]
     [InlineData("reparent")]
     [InlineData("local pose of the middle")]
+    [InlineData("world pose of the middle")]
     public void A_world_pose_read_earlier_follows_a_later_change_up_the_chain(string change)
     {
         using var host = new EngineHost();
@@ -150,6 +151,7 @@ public class TransformTests
             case "turn": top.rotation = Rotation.Euler(0, 90, 20); break;
             case "scale": top.localScale = new Vector3(2, 3, 2); break;
             case "reparent": middle.SetParent(other, worldPositionStays: false); break;
+            case "world pose of the middle": middle.SetPositionAndRotation(new Vector3(2, 8, -1), Rotation.Euler(0, -60, 15)); break;
             default: middle.localRotation = Rotation.Euler(45, 0, 0); break;
         }
 
