@@ -15,7 +15,7 @@ namespace SkylineSmash.Bench;
 /// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it;
 /// `-- loadtimes` times its first and later loads; `-- damage` counts the draws lasting damage adds; `-- tagtoggles` switches all of it off and on through the tag index; `-- debris` the frame cost of the city level with 200
 /// pieces of wreckage flying; `-- aftermath` the frames after a special blast in level set 15, with the
-/// physics world's split of its steps.
+/// physics world's split of its steps; `-- goals` measures every performance goal and says which are met.
 /// </summary>
 public static class Program
 {
@@ -49,6 +49,8 @@ public static class Program
             return TagToggleBench.Run(args.Length > 1 ? int.Parse(args[1]) : 50);
         if (args.Length > 0 && args[0] == "loadtimes")
             return SceneBench.LoadTimes();
+        if (args.Length > 0 && args[0] == "goals")
+            return Goals.GoalsCommand.Run();
         if (args.Length > 0 && args[0] == "reloads")
             return SceneBench.Reloads(args.Length > 1 ? int.Parse(args[1]) : 50);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
