@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using SkylineSmash.Game.Level;
 using SkylineSmash.Game.Scenes;
 using SkylineSmash.Game.State;
 using SkylineSmash.Platform;
@@ -10,8 +9,9 @@ namespace SkylineSmash.Bench;
 /// <summary>
 /// `bench -- aftermath [ROUNDS]`: the frames of level set 15 after one special blast, while its wreckage, dust
 /// and ruins fly and settle: the level is loaded afresh each round, the blast pressed where the level starts,
-/// and the next frames timed one by one (after a first round that is not counted). Prints the frames' spread, the physics world's own split of its steps,
-/// and the counts that show the work done (steps, awake bodies summed over the steps, contacts summed).
+/// and the next frames timed one by one (after a first round that is not counted). Prints the frames' spread, the
+/// physics world's own split of its steps, and the counts that show the work done (steps, awake bodies summed over
+/// the steps, contacts summed).
 /// </summary>
 public static class AftermathFrames
 {
