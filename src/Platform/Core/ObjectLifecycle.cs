@@ -136,6 +136,9 @@ internal sealed class ObjectLifecycle(Engine engine)
 
     // Frame phases --------------------------------------------------------------------------------
 
+    /// <summary>True when some behaviour waits for its Start.</summary>
+    public bool StartsPending => _startQueue.Count > 0;
+
     public void RunStarts()
     {
         (_startRunning, _startQueue) = (_startQueue, _startRunning);
