@@ -98,7 +98,7 @@ public sealed class Engine
     /// <summary>Exceptions thrown by script handlers since the last call to <see cref="TakeScriptErrors"/>.</summary>
     public IReadOnlyList<(object Source, Exception Error)> ScriptErrors => _scriptErrors;
 
-    private void EnterThread() => t_current = this;
+    internal void EnterThread() => t_current = this;
 
     public void RequestQuit() => QuitRequested = true;
 
