@@ -41,7 +41,7 @@ internal static class PhysicsWarmUp
     /// trigger, so the code that finds and hands out contacts and overlaps, some of it made for our own types
     /// when first run, is ready before the first frame that meets one.
     /// </summary>
-    private static void RunScene()
+    internal static void RunScene()
     {
         var current = Hosting.Engine.HasCurrent ? Hosting.Engine.Current : null;
         try

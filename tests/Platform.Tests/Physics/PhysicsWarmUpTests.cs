@@ -1,8 +1,9 @@
 using Jitter2;
+using SkylineSmash.Platform.Hosting;
 
 namespace SkylineSmash.Platform.Tests.Physics;
 
-public class WorldPresizingTests
+public class PhysicsWarmUpTests
 {
     [Fact]
     public void Sizing_a_world_ahead_leaves_nothing_in_it()
@@ -14,5 +15,16 @@ public class WorldPresizingTests
 
         Assert.Equal(emptyBodies, world.RigidBodies.Count);
         Assert.Equal(0, world.RawData.Contacts.Length);
+    }
+
+    [Fact]
+    public void The_warm_up_s_throwaway_engine_leaves_the_current_engine_current()
+    {
+        using var host = new EngineHost();
+
+        PhysicsWarmUp.RunScene();
+
+        Assert.Same(host.Engine, Engine.Current);
+        Assert.Same(host.ActiveScene, new GameObject("after").Scene);
     }
 }
