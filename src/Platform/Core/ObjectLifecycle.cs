@@ -13,8 +13,11 @@ internal sealed class ObjectLifecycle(Engine engine)
     private readonly List<Behaviour> _fixedUpdates = new();
     private List<Behaviour> _startQueue = new();
     private List<Behaviour> _startRunning = new();
-    private readonly List<PendingDestroy> _destroyQueue = new();
-    private readonly List<EngineObject> _dueNow = new();
+    // Room for a blast's worth of timed removals (effects, wreckage, ruins), so the first blast grows neither.
+    private readonly List<PendingDestroy> _destroyQueue = new(QueuedDestroys);
+    private readonly List<EngineObject> _dueNow = new(QueuedDestroys);
+
+    private const int QueuedDestroys = 128;
     private bool _listsDirty;
 
     private struct PendingDestroy

@@ -38,8 +38,9 @@ internal static class PhysicsWarmUp
 
     /// <summary>
     /// The same for this engine's side of a step: on a throwaway engine a box falls onto a floor and through a
-    /// trigger, so the code that finds and hands out contacts and overlaps, some of it made for our own types
-    /// when first run, is ready before the first frame that meets one.
+    /// trigger and is destroyed after a delay, so the code that finds and hands out contacts and overlaps and
+    /// that removes objects on time, some of it made for our own types when first run, is ready before the
+    /// first frame that meets one.
     /// </summary>
     internal static void RunScene()
     {
@@ -59,6 +60,8 @@ internal static class PhysicsWarmUp
             box.AddComponent<BoxCollider>();
             box.AddComponent<Rigidbody>();
             box.AddComponent<Receiver>();
+            // Gone after a delay, as wreckage and spent effects go.
+            EngineObject.Destroy(box, 0.5f);
             for (var i = 0; i < 40; i++)
                 engine.RunFrame(0.02f);
         }
