@@ -14,7 +14,7 @@ namespace SkylineSmash.Bench;
 /// `-- towerdefence` the frame cost of the tower-defence stress level;
 /// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it;
 /// `-- loadtimes` times its first and later loads; `-- damage` counts the draws lasting damage adds; `-- tagtoggles` switches all of it off and on through the tag index; `-- debris` the frame cost of the city level with 200
-/// pieces of wreckage flying.
+/// pieces of wreckage flying; `-- goals` measures every performance goal and says which are met.
 /// </summary>
 public static class Program
 {
@@ -46,6 +46,8 @@ public static class Program
             return TagToggleBench.Run(args.Length > 1 ? int.Parse(args[1]) : 50);
         if (args.Length > 0 && args[0] == "loadtimes")
             return SceneBench.LoadTimes();
+        if (args.Length > 0 && args[0] == "goals")
+            return Goals.GoalsCommand.Run();
         if (args.Length > 0 && args[0] == "reloads")
             return SceneBench.Reloads(args.Length > 1 ? int.Parse(args[1]) : 50);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
