@@ -14,7 +14,8 @@ namespace SkylineSmash.Bench;
 /// `-- towerdefence` the frame cost of the tower-defence stress level;
 /// `-- lookups` times the tag lookups on the city level; `-- reloads` measures the heap over repeated loads of it;
 /// `-- loadtimes` times its first and later loads; `-- damage` counts the draws lasting damage adds; `-- tagtoggles` switches all of it off and on through the tag index; `-- debris` the frame cost of the city level with 200
-/// pieces of wreckage flying; `-- goals` measures every performance goal and says which are met.
+/// pieces of wreckage flying; `-- aftermath` the frames after a special blast in level set 15, with the
+/// physics world's split of its steps; `-- goals` measures every performance goal and says which are met.
 /// </summary>
 public static class Program
 {
@@ -28,6 +29,8 @@ public static class Program
             return TowerDefenceFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 1200);
         if (args.Length > 0 && args[0] == "debris")
             return DebrisFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 300);
+        if (args.Length > 0 && args[0] == "aftermath")
+            return AftermathFrames.Run(args.Length > 1 ? int.Parse(args[1]) : 3);
         if (args.Length > 0 && args[0] == "damage")
             return DamageDraws.Run();
         if (args.Length > 0 && args[0] == "menus")

@@ -56,6 +56,22 @@ public class RaylibConvertTests
         Assert.False(frustum.Sees(new Vector3(0f, 0f, 150f), 10f));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.3f, -1f, -0.4f, true)]   // in view: its shadow may be seen whichever way the sun shines
+    [InlineData(0f, 5f, -10f, 0f, -0.5f, 1f, true)]     // behind the camera, the sun throws its shadow ahead into the view
+    [InlineData(0f, 0f, -10f, 0f, -1f, -1f, false)]     // behind the camera, its shadow falls further behind
+    [InlineData(50f, 0f, 10f, -1f, -1f, 0f, true)]      // beside the view, its shadow falls across it
+    [InlineData(50f, 0f, 10f, 1f, -1f, 0f, false)]      // beside the view, its shadow falls away from it
+    public void Only_casters_whose_shadows_fall_away_from_the_view_are_out_of_it(float x, float y, float z, float sunX, float sunY, float sunZ, bool mayShadow)
+    {
+        using var host = new EngineHost();
+        var camera = new GameObject("Cam").AddComponent<Camera>();
+        camera.farClipPlane = 100f;
+        var frustum = new Frustum(camera.viewProjectionMatrix);
+
+        Assert.Equal(mayShadow, frustum.MayShadow(new Vector3(x, y, z), 1f, Vector3.Normalize(new Vector3(sunX, sunY, sunZ))));
+    }
+
     /// <summary>A raylib matrix applied as raylib applies it: to a column vector (its fields name row, then column).</summary>
     private static Vector4 Column(Matrix4x4 m, Vector4 v) => new(
         m.M11 * v.X + m.M12 * v.Y + m.M13 * v.Z + m.M14 * v.W,

@@ -97,4 +97,43 @@ public class ShadowFrustumTests
         Assert.Equal(misses, box.Misses(centre + side * across, radius));
         Assert.Equal(misses, box.Misses(centre + side * across - Sun * 30f, radius));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 2f)]
+    [InlineData(30f, -12f, 0.4f)]
+    [InlineData(54f, 10f, 3f)]
+    public void A_casters_footprint_holds_everything_of_its_sphere_seen_from_the_sun(float across, float up, float radius)
+    {
+        var centre = new Vector3(10f, 0f, -4f);
+        var box = ShadowFrustum.Around(centre, ShadowFrustum.Radius, Sun, MapSize);
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Sun));
+        var sphere = centre + side * across + Vector3.UnitY * up;
+
+        var footprint = box.Footprint(sphere, radius, MapSize);
+
+        for (var i = 0; i < 200; i++)
+        {
+            // Points spread over the sphere's surface.
+            var z = 1f - 2f * (i + 0.5f) / 200f;
+            var ring = MathF.Sqrt(1f - z * z);
+            var point = sphere + radius * new Vector3(ring * MathF.Cos(i * 2.4f), ring * MathF.Sin(i * 2.4f), z);
+            var clip = Clip(box, point);
+            var x = (int)MathF.Floor((clip.X + 1f) * 0.5f * MapSize);
+            var y = (int)MathF.Floor((clip.Y + 1f) * 0.5f * MapSize);
+            if (x is >= 0 and < MapSize && y is >= 0 and < MapSize)
+                Assert.True(footprint.Contains(x, y), $"Texel ({x}, {y}) of the sphere lies outside {footprint}.");
+        }
+        var texels = 2f * radius / box.TexelSize;
+        Assert.True(footprint.Width <= texels + 4 && footprint.Height <= texels + 4, $"{footprint} is far wider than the sphere's {texels} texels.");
+    }
+
+    [Fact]
+    public void A_sphere_beyond_the_boxs_side_has_no_footprint()
+    {
+        var centre = new Vector3(10f, 0f, -4f);
+        var box = ShadowFrustum.Around(centre, ShadowFrustum.Radius, Sun, MapSize);
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Sun));
+
+        Assert.True(box.Footprint(centre + side * 70f, 2f, MapSize).IsEmpty);
+    }
 }

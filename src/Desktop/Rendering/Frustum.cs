@@ -31,6 +31,22 @@ internal readonly struct Frustum
             && Vector4.Dot(_near, p) >= -radius && Vector4.Dot(_far, p) >= -radius;
     }
 
+    /// <summary>
+    /// False only when the sphere lies wholly outside a plane that it never comes nearer to by going along
+    /// <paramref name="sunDirection"/>: then nothing in the view is on the far side of it from the sun, and its
+    /// shadow falls where this view cannot see.
+    /// </summary>
+    public bool MayShadow(Vector3 centre, float radius, Vector3 sunDirection)
+    {
+        var p = new Vector4(centre, 1f);
+        return !(Shuts(_left, p, radius, sunDirection) || Shuts(_right, p, radius, sunDirection)
+            || Shuts(_bottom, p, radius, sunDirection) || Shuts(_top, p, radius, sunDirection)
+            || Shuts(_near, p, radius, sunDirection) || Shuts(_far, p, radius, sunDirection));
+    }
+
+    private static bool Shuts(Vector4 plane, Vector4 p, float radius, Vector3 sunDirection) =>
+        Vector4.Dot(plane, p) < -radius && Vector3.Dot(new Vector3(plane.X, plane.Y, plane.Z), sunDirection) <= 0f;
+
     private static Vector4 Normalise(Vector4 plane)
     {
         var length = new Vector3(plane.X, plane.Y, plane.Z).Length();

@@ -44,12 +44,28 @@ internal readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float Te
     public bool Misses(Vector3 centre, float radius)
     {
         var clip = Vector3.Transform(centre, ViewProjection);
-        var m = ViewProjection;
-        // Both sides scale alike: world units to the box's -1..1 across it.
-        var scale = new Vector3(m.M11, m.M21, m.M31).Length();
-        var reach = (radius + LookupMargin) * scale;
+        var reach = (radius + LookupMargin) * Scale;
         return MathF.Abs(clip.X) - reach >= 1f || MathF.Abs(clip.Y) - reach >= 1f;
     }
+
+    /// <summary>
+    /// The texels of a map of <paramref name="mapSize"/> a sphere's caster can be drawn into, a texel to spare on
+    /// each side and clipped to the map (empty when the sphere is beyond its sides).
+    /// </summary>
+    public TexelRect Footprint(Vector3 centre, float radius, int mapSize)
+    {
+        var clip = Vector3.Transform(centre, ViewProjection);
+        var reach = radius * Scale;
+        var half = mapSize * 0.5f;
+        var x0 = Math.Max((int)MathF.Floor((clip.X - reach + 1f) * half) - 1, 0);
+        var y0 = Math.Max((int)MathF.Floor((clip.Y - reach + 1f) * half) - 1, 0);
+        var x1 = Math.Min((int)MathF.Ceiling((clip.X + reach + 1f) * half) + 1, mapSize);
+        var y1 = Math.Min((int)MathF.Ceiling((clip.Y + reach + 1f) * half) + 1, mapSize);
+        return x1 <= x0 || y1 <= y0 ? default : new TexelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>World units to the box's -1..1 across it (both sides scale alike).</summary>
+    private float Scale => new Vector3(ViewProjection.M11, ViewProjection.M21, ViewProjection.M31).Length();
 
     /// <summary>A box of half-width <paramref name="radius"/> around <paramref name="centre"/>, looking along the sun.</summary>
     public static ShadowFrustum Around(Vector3 centre, float radius, Vector3 sunDirection, int mapSize)

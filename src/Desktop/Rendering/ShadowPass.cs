@@ -25,6 +25,9 @@ internal sealed unsafe class ShadowPass : IDisposable
     private readonly int _viewProjectionLocation;
     private readonly DepthTarget _kept;
     private readonly DepthTarget _live;
+    // Where movers went into the live map since it was last copied whole from the kept map drawn at _liveStamp.
+    private readonly ShadowPatches _patches = new(MapSize);
+    private int _liveStamp;
     // By renderer and batch: a renderer of several sub-meshes casts from each of its batches.
     private readonly Dictionary<(P.MeshRenderer, P.RenderBatch), Caster> _casters = [];
     private readonly List<(P.MeshRenderer, P.RenderBatch)> _gone = [];
@@ -43,8 +46,11 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     private record struct Run(P.RenderBatch Batch, int First, int Count);
 
-    /// <summary>A caster of this frame, in batch order: whether it held still long enough and whether the kept map has it as it is.</summary>
-    private record struct Entry(P.RenderBatch Batch, P.MeshRenderer Renderer, Matrix4x4 World, bool Still, bool Kept);
+    /// <summary>
+    /// A caster of this frame, in batch order, with its bounding sphere: whether it held still long enough, whether
+    /// the kept map has it as it is, and whether its shadow can fall anywhere the camera sees.
+    /// </summary>
+    private record struct Entry(P.RenderBatch Batch, P.MeshRenderer Renderer, Matrix4x4 World, Vector3 Centre, float Radius, bool Still, bool Kept, bool InSight);
 
     /// <summary>What is remembered of a caster between frames.</summary>
     private sealed class Caster
@@ -135,7 +141,8 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>
     /// Brings the map up to date with the casters seen from the sun, then binds <paramref name="target"/> again (0: the window).
     /// Casters that hold still are drawn once into a kept map, redrawn only when the box moves or one of them moves,
-    /// goes or changes its mesh; each frame with movers copies the kept map and draws only the movers over it.
+    /// goes or changes its mesh. Movers are drawn over a second map, a copy of the kept one: only where movers
+    /// were drawn before is copied again, and only movers whose shadows can fall in sight are drawn.
     /// </summary>
     public void Draw(P.RenderWorld world, int cullingMask, in CameraView view, Vector3 sunDirection, GpuMeshCache meshes, int frame, uint target)
     {
@@ -143,7 +150,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         var focus = ShadowFrustum.Focus(view);
         _centre = _frame == 1 ? focus : ShadowFrustum.Follow(_centre, focus);
         Frustum = ShadowFrustum.Around(_centre, ShadowFrustum.Radius, sunDirection, MapSize);
-        var keptInView = Collect(world, cullingMask, out var still, out var moving);
+        var keptInView = Collect(world, cullingMask, new Frustum(view.ViewProjection), sunDirection, out var still, out var moving);
         LastDrawCalls = 0;
         LastInstanceCount = 0;
         LastTriangleCount = 0;
@@ -177,9 +184,9 @@ internal sealed unsafe class ShadowPass : IDisposable
                     _entries[i].Kept = _entries[i].Still;
             }
             DepthTexture = _kept.Texture;
-            if (_entryCount > _keptCount)
+            if (MoversInSight() > 0)
             {
-                GlDriver.BlitDepth(_kept.Framebuffer, _live.Framebuffer, MapSize);
+                RestoreLive();
                 DrawInto(_live, meshes, frame, all: false, movers: true);
                 DepthTexture = _live.Texture;
             }
@@ -192,6 +199,31 @@ internal sealed unsafe class ShadowPass : IDisposable
             Rlgl.EnableFramebuffer(target);
         if (_frame % ForgetAfterFrames == 0)
             ForgetGone();
+    }
+
+    /// <summary>Casters the kept map lacks whose shadows can fall where the camera sees.</summary>
+    private int MoversInSight()
+    {
+        var count = 0;
+        for (var i = 0; i < _entryCount; i++)
+            if (!_entries[i].Kept && _entries[i].InSight)
+                count++;
+        return count;
+    }
+
+    /// <summary>Makes the live map the kept one again: whole after the kept map was drawn anew, else only where movers went.</summary>
+    private void RestoreLive()
+    {
+        if (_liveStamp != _keptStamp)
+        {
+            GlDriver.BlitDepth(_kept.Framebuffer, _live.Framebuffer, MapSize);
+            _patches.Clear();
+            _liveStamp = _keptStamp;
+            return;
+        }
+        var patches = _patches.Take();
+        if (patches.Count > 0)
+            GlDriver.BlitDepth(_kept.Framebuffer, _live.Framebuffer, patches);
     }
 
     /// <summary>Puts this frame's still casters down as the kept map's and returns how many there are.</summary>
@@ -213,7 +245,7 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     /// <summary>
     /// Draws this frame's casters into <paramref name="into"/>: all of them, only the still ones (cleared first),
-    /// or only those the kept map lacks (over the copy of it, not cleared).
+    /// or only those the kept map lacks and whose shadows can be seen (over the copy of it, not cleared).
     /// </summary>
     private void DrawInto(DepthTarget into, GpuMeshCache meshes, int frame, bool all, bool movers = false)
     {
@@ -254,7 +286,10 @@ internal sealed unsafe class ShadowPass : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Runs of the entries to draw, batch by batch: all, the still ones, or (movers) those not in the kept map.</summary>
+    /// <summary>
+    /// Runs of the entries to draw, batch by batch: all, the still ones, or (movers) those in sight not in the kept
+    /// map, whose footprints are marked to be copied back from the kept map before the next movers.
+    /// </summary>
     private void BuildRuns(bool all, bool movers)
     {
         _instances.Clear();
@@ -263,8 +298,10 @@ internal sealed unsafe class ShadowPass : IDisposable
         for (var i = 0; i < _entryCount; i++)
         {
             ref var e = ref _entries[i];
-            if (!all && (movers ? e.Kept : !e.Still))
+            if (!all && (movers ? e.Kept || !e.InSight : !e.Still))
                 continue;
+            if (movers)
+                _patches.Mark(Frustum.Footprint(e.Centre, e.Radius, MapSize));
             var index = _instances.Add(e.World);
             if (batch == e.Batch)
             {
@@ -280,9 +317,10 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     /// <summary>
     /// This frame's opaque casters inside the box (toward the sun it reaches past the view to take in tall casters),
-    /// each marked still or moving and whether the kept map has it as it is; returns how many the kept map has.
+    /// each marked still or moving, whether the kept map has it as it is and whether <paramref name="sight"/> can
+    /// see its shadow; returns how many the kept map has.
     /// </summary>
-    private int Collect(P.RenderWorld world, int cullingMask, out int still, out int moving)
+    private int Collect(P.RenderWorld world, int cullingMask, in Frustum sight, Vector3 sunDirection, out int still, out int moving)
     {
         _entryCount = 0;
         still = moving = 0;
@@ -301,7 +339,9 @@ internal sealed unsafe class ShadowPass : IDisposable
                 if (!r.castShadows || (!everyLayer && (cullingMask & (1 << r.gameObject.layer)) == 0))
                     continue;
                 var m = r.localToWorldMatrix;
-                if (!frustum.Sees(Vector3.Transform(centre, m), radius * r.worldScale))
+                var worldCentre = Vector3.Transform(centre, m);
+                var worldRadius = radius * r.worldScale;
+                if (!frustum.Sees(worldCentre, worldRadius))
                     continue;
                 if (!_casters.TryGetValue((r, batch), out var c))
                 {
@@ -325,7 +365,8 @@ internal sealed unsafe class ShadowPass : IDisposable
                     kept++;
                 if (_entryCount == _entries.Length)
                     Array.Resize(ref _entries, _entries.Length * 2);
-                _entries[_entryCount++] = new Entry(batch, r, m, isStill, isKept);
+                _entries[_entryCount++] = new Entry(batch, r, m, worldCentre, worldRadius, isStill, isKept,
+                    isKept || sight.MayShadow(worldCentre, worldRadius, sunDirection));
             }
         }
         return kept;

@@ -18,6 +18,15 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or one of its ancestors moves; lets physics and renderers skip unchanged poses.</summary>
     internal int version;
 
+    // The world pose as of the version it was worked out at. Many readers ask for it each frame (markers, cameras,
+    // physics, renderers), and without these every ask would walk and multiply the whole chain of parents.
+    private Matrix4x4 _world;
+    private Matrix4x4 _worldInverse;
+    private Quaternion _worldRotation;
+    private int _worldVersion = -1;
+    private int _inverseVersion = -1;
+    private int _rotationVersion = -1;
+
     public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
 
     public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -47,9 +56,31 @@ public sealed class Transform : Component
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Row-vector matrix: a local point p maps to the world as Vector3.Transform(p, localToWorldMatrix).</summary>
-    public Matrix4x4 localToWorldMatrix => _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (_worldVersion != version)
+            {
+                _world = _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+                _worldVersion = version;
+            }
+            return _world;
+        }
+    }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if (_inverseVersion != version)
+            {
+                _worldInverse = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseVersion = version;
+            }
+            return _worldInverse;
+        }
+    }
 
     public Vector3 position
     {
@@ -59,7 +90,17 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        get
+        {
+            if (_parent is null)
+                return _localRotation;
+            if (_rotationVersion != version)
+            {
+                _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+                _rotationVersion = version;
+            }
+            return _worldRotation;
+        }
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
@@ -77,10 +118,20 @@ public sealed class Transform : Component
 
     public Vector3 up { get => Vector3.Transform(Vector3.UnitY, rotation); }
 
+    /// <summary>Both at once, so the object and everything under it are marked moved once (physics does this for every awake body each step).</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        if (_parent is null)
+        {
+            _localRotation = Quaternion.Normalize(worldRotation);
+            _localPosition = worldPosition;
+        }
+        else
+        {
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * worldRotation);
+            _localPosition = _parent.InverseTransformPoint(worldPosition);
+        }
+        Touch();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
@@ -256,6 +307,7 @@ public sealed class Transform : Component
     {
         _parent = newParent;
         newParent?.children.Add(this);
+        Touch();
     }
 
     internal void SetLocalPoseRaw(Vector3 position, Quaternion rotation, Vector3 scale)

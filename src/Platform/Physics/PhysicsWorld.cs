@@ -69,6 +69,9 @@ internal sealed partial class PhysicsWorld
 
     private World NativeWorld => _world ??= CreateNativeWorld();
 
+    /// <summary>The native world once built, for benchmarks that read its counts and step timings.</summary>
+    internal World? NativeStats => _world;
+
     private World CreateNativeWorld()
     {
         var world = new World

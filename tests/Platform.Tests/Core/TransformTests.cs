@@ -101,4 +101,79 @@ public class TransformTests
         t.Translate(new Vector3(0, 0, 2), Space.World);
         Near(new Vector3(2, 0, 2), t.position);
     }
+
+    // The world pose as composed from the local poses up the chain, to compare what a transform answers with.
+    private static Matrix4x4 Composed(Transform t)
+    {
+        var m = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+        return t.parent is null ? m : m * Composed(t.parent);
+    }
+
+    private static void SamePose(Transform t)
+    {
+        var expected = Composed(t);
+        Assert.True(Matrix4x4.Invert(expected, out var inverse));
+        Near(expected.Translation, t.position);
+        Near(expected.Translation, t.localToWorldMatrix.Translation);
+        Near(Vector3.Transform(new Vector3(1, 2, 3), expected), t.TransformPoint(new Vector3(1, 2, 3)));
+        Near(Vector3.Transform(new Vector3(4, 5, 6), inverse), t.InverseTransformPoint(new Vector3(4, 5, 6)));
+        var turned = Quaternion.Identity;
+        for (var p = t; p is not null; p = p.parent)
+            turned = p.localRotation * turned;
+        Near(Vector3.Transform(Vector3.UnitZ, turned), t.forward);
+    }
+
+    [Theory]
+    [InlineData("move")]
+    [InlineData("turn")]
+    [InlineData("scale")]
+    [InlineData("reparent")]
+    [InlineData("local pose of the middle")]
+    [InlineData("world pose of the middle")]
+    public void A_world_pose_read_earlier_follows_a_later_change_up_the_chain(string change)
+    {
+        using var host = new EngineHost();
+        var top = new GameObject("top").transform;
+        var other = new GameObject("other").transform;
+        other.SetPositionAndRotation(new Vector3(-7, 2, 5), Rotation.Euler(10, 200, 0));
+        var middle = new GameObject("middle").transform;
+        middle.SetParent(top);
+        var leaf = new GameObject("leaf").transform;
+        leaf.SetParent(middle);
+        leaf.localPosition = new Vector3(1, 0, 2);
+        leaf.localRotation = Rotation.Euler(0, 30, 0);
+        middle.localPosition = new Vector3(0, 3, 0);
+        SamePose(leaf); // read once, so any kept answer is from before the change
+
+        switch (change)
+        {
+            case "move": top.position = new Vector3(10, 0, -4); break;
+            case "turn": top.rotation = Rotation.Euler(0, 90, 20); break;
+            case "scale": top.localScale = new Vector3(2, 3, 2); break;
+            case "reparent": middle.SetParent(other, worldPositionStays: false); break;
+            case "world pose of the middle": middle.SetPositionAndRotation(new Vector3(2, 8, -1), Rotation.Euler(0, -60, 15)); break;
+            default: middle.localRotation = Rotation.Euler(45, 0, 0); break;
+        }
+
+        SamePose(leaf);
+        SamePose(middle);
+    }
+
+    [Fact]
+    public void A_copy_placed_under_a_parent_answers_its_own_world_pose()
+    {
+        using var host = new EngineHost();
+        var original = new GameObject("original").transform;
+        var child = new GameObject("child").transform;
+        child.SetParent(original);
+        child.localPosition = new Vector3(0, 0, 2);
+        SamePose(child);
+        var parent = new GameObject("parent").transform;
+        parent.SetPositionAndRotation(new Vector3(5, 0, 0), Rotation.Euler(0, 90, 0));
+
+        var copy = EngineObject.Instantiate(original.gameObject, parent).transform;
+
+        SamePose(copy.GetChild(0));
+        SamePose(copy);
+    }
 }

@@ -82,11 +82,23 @@ public sealed class RadarEdge : Behaviour
             way = new Vector2(0f, -1f);
         way = Vector2.Normalize(way);
         var reach = MathF.Max(half.X, half.Y) + arrowSide * 0.5f;
-        arrow.position = held + new Vector3(way * reach, 0f);
-        arrow.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(way.Y, way.X));
-        arrow.localScale = Vector3.One;
+        // Most frames nothing moves: writing the same pose again would still mark the arrow moved and lay it out
+        // anew. What a transform reads back can differ from what it was given in the last bit, hence the slack
+        // (a ten-thousandth of a pixel, a twentieth of a degree).
+        var at = held + new Vector3(way * reach, 0f);
+        if (Vector3.DistanceSquared(arrow.position, at) > 1e-8f)
+            arrow.position = at;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(way.Y, way.X));
+        if (MathF.Abs(Quaternion.Dot(arrow.rotation, turn)) < 1f - 1e-7f)
+            arrow.rotation = turn;
+        if (arrow.localScale != Vector3.One)
+            arrow.localScale = Vector3.One;
         if (arrow.GetComponent<RectTransform>() is { } art && mark.lossyScale.X > 0f)
-            art.sizeDelta = new Vector2(arrowSide / mark.lossyScale.X);
+        {
+            var side = new Vector2(arrowSide / mark.lossyScale.X);
+            if (art.sizeDelta != side)
+                art.sizeDelta = side;
+        }
         if (arrow.GetComponent<Image>() is { } image && marker.image is { } face)
             image.color = face.color;
     }
