@@ -1,3 +1,4 @@
+using Raylib_cs;
 using SkylineSmash.Desktop.Ui;
 
 namespace SkylineSmash.Desktop.Tests;
@@ -13,5 +14,16 @@ public class FontRasteriserTests
         FontRasteriser.KeepCoverage(grayAlpha);
 
         Assert.Equal(coverage, grayAlpha[..coverage.Length]);
+    }
+
+    [Theory]
+    [InlineData(4f, 20f, 1024, 28)]
+    [InlineData(60f, 20.5f, 1024, 85)]
+    [InlineData(1000f, 20f, 1024, 1024)]
+    public void The_atlas_keeps_the_rows_down_to_the_lowest_glyph_and_its_padding(float lowestTop, float lowestHeight, int height, int used)
+    {
+        Rectangle[] recs = [new(4, 4, 10, 20), new(30, lowestTop, 12, lowestHeight), new(60, 4, 8, 18)];
+
+        Assert.Equal(used, FontRasteriser.UsedHeight(recs, height));
     }
 }

@@ -34,6 +34,9 @@ internal static unsafe class FontRasteriser
         var twoChannels = atlas.Format == PixelFormat.UncompressedGrayAlpha;
         if (twoChannels)
         {
+            // raylib sizes the atlas by a guess rounded up to a power of two; the rows below the last glyph's
+            // padding stay empty and are left out of the texture.
+            atlas.Height = UsedHeight(new ReadOnlySpan<Rectangle>(recs, codepoints.Length), atlas.Height);
             KeepCoverage(new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2));
             atlas.Format = PixelFormat.UncompressedGrayscale;
         }
@@ -57,6 +60,15 @@ internal static unsafe class FontRasteriser
         // Without the swizzle the texture would read as gray; raylib's two-channel atlas draws the same.
         Raylib.UnloadFont(font);
         return Raylib.LoadFontFromMemory(".otf", fileData, size, codepoints, codepoints.Length);
+    }
+
+    /// <summary>The rows of an atlas its glyphs and their padding take, at most <paramref name="height"/>.</summary>
+    public static int UsedHeight(ReadOnlySpan<Rectangle> recs, int height)
+    {
+        var bottom = 0f;
+        foreach (var rec in recs)
+            bottom = MathF.Max(bottom, rec.Y + rec.Height);
+        return Math.Min(height, (int)MathF.Ceiling(bottom) + Padding);
     }
 
     /// <summary>
