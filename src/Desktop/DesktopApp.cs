@@ -125,6 +125,8 @@ internal static class DesktopApp
         // No window: nothing is drawn, but the settings show the choices a window would open with.
         engine.Rendering.quality.Load(defaultShadows: true, defaultAntiAliasing: false, options.Shadows, options.Msaa);
         engine.LoadSceneNow(scene);
+        // Started as the window starts it, so the first counted frame is the scene's first ordinary one.
+        engine.RunPendingStarts();
         var view = new HeadlessView(clock, keepToRealTime: options.Frames is null || options.Paced, options.FixedFrameTime ?? HeadlessView.DefaultFrameTime);
         if (options.Frames is { } frames)
         {

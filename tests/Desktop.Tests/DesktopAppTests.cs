@@ -201,6 +201,21 @@ public sealed class DesktopAppTests : IDisposable
         Assert.DoesNotContain("J held in frame 5", log);
     }
 
+    [Fact]
+    public void A_headless_run_starts_its_scene_s_scripts_before_the_first_frame()
+    {
+        var code = DesktopApp.Run(["--headless", "--scene", "Starter", "--frames", "2", "--data-dir", _dataDir], new StringWriter(), new StringWriter(),
+            engine => engine.RegisterScene(902, "Starter", () => new GameObject("Starter").AddComponent<StartWatcher>()));
+
+        Assert.Equal(DesktopApp.ExitOk, code);
+        Assert.Contains("Started after 0 frames", File.ReadAllText(Path.Combine(_dataDir, DesktopApp.LogFileName)));
+    }
+
+    private sealed class StartWatcher : Behaviour
+    {
+        protected override void Start() => Log.Info($"Started after {Time.frameCount} frames");
+    }
+
     private sealed class KeyWatcher : Behaviour
     {
         private int _frame;

@@ -89,6 +89,8 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
                     return new RenderBench(engine, renderer, Console.Out).Run(scene, benchFrames);
                 UpdateScreenSize();
                 engine.LoadSceneNow(scene);
+                // As a scene reached through the loading screen: its scripts start before its first frame.
+                engine.RunPendingStarts();
                 OpenDemoOverlay(renderer);
                 loop.Run(this, options.Frames);
                 // The most the process ever held resident (VmHWM on Linux), so a run's memory reads from its log.

@@ -202,10 +202,20 @@ public sealed class InGameUIManager : Behaviour
         if (clock != _shownClock)
         {
             _shownClock = clock;
-            _countdownText = FormatCountdown(TimeValue);
+            _countdownText = clock.Seconds is >= 0 and < CountdownTextsKept
+                ? s_countdownTexts[clock.OverAMinute ? 1 : 0][clock.Seconds]
+                : FormatCountdown(TimeValue);
         }
         return _countdownText;
     }
+
+    // Every text the countdown shows in play, made once: a new one each second would be garbage each second.
+    private const int CountdownTextsKept = 100;
+    private static readonly string[][] s_countdownTexts =
+    [
+        [.. Enumerable.Range(0, CountdownTextsKept).Select(static s => CountdownText(false, s))],
+        [.. Enumerable.Range(0, CountdownTextsKept).Select(static s => CountdownText(true, s))],
+    ];
 
     private static (bool OverAMinute, int Seconds) CountdownParts(float seconds)
     {
@@ -220,8 +230,13 @@ public sealed class InGameUIManager : Behaviour
     public static string FormatCountdown(float seconds)
     {
         var (over, rounded) = CountdownParts(seconds);
-        var digits = rounded.ToString("00", CultureInfo.InvariantCulture);
-        return over ? "1:" + digits : digits;
+        return CountdownText(over, rounded);
+    }
+
+    private static string CountdownText(bool overAMinute, int seconds)
+    {
+        var digits = seconds.ToString("00", CultureInfo.InvariantCulture);
+        return overAMinute ? "1:" + digits : digits;
     }
 
     // Panel buttons -------------------------------------------------------------------------------

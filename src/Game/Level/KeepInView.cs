@@ -63,7 +63,11 @@ public sealed class KeepInView : Behaviour
     /// <summary>Degrees the camera is turned round the subject, and raised, away from where the animation put it.</summary>
     private Vector2 _swing;
 
-    private readonly List<(float Cost, Vector2 Swing)> _tries = new();
+    /// <summary>Swings a search can try: every turn, by every rise from straight down to the steepest pitch.</summary>
+    private const int MostTries = (int)(2f * MostSwing / Step + 1f) * (int)((SteepestPitch + 90f) / Step + 1f);
+
+    // Sized for the whole search, so the first time the view is blocked, in the middle of a blast, grows nothing.
+    private readonly List<(float Cost, Vector2 Swing)> _tries = new(MostTries);
     private bool _on;
 
     protected override void LateUpdate()

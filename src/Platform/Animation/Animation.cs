@@ -291,6 +291,13 @@ public sealed class Animation : Behaviour
             }
     }
 
+    /// <summary>Binds the clips ahead of the first step, which would otherwise pay for it.</summary>
+    internal void Prepare()
+    {
+        States();
+        Bind();
+    }
+
     internal void Step(float deltaTime, Engine engine)
     {
         var states = States();

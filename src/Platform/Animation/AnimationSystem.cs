@@ -20,6 +20,20 @@ internal sealed class AnimationSystem
 
     public void Remove(Animation a) => _animations.Remove(a);
 
+    /// <summary>
+    /// Binds every animator's and player's clips now, as part of a load: the binding is the costly part of
+    /// a first step, and it allocates. A binding that fails is reported here, as its step would have.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        for (var i = 0; i < _animators.Count; i++)
+            if (_animators[i] is { } a)
+                engine.Guard(a, static x => x.Prepare());
+        for (var i = 0; i < _animations.Count; i++)
+            if (_animations[i] is { } a)
+                engine.Guard(a, static x => x.Prepare());
+    }
+
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
         var engine = Engine.Current;

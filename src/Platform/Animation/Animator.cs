@@ -285,6 +285,9 @@ public sealed class Animator : Behaviour
         _system = null;
     }
 
+    /// <summary>Binds the clips ahead of the first step, which would otherwise pay for it.</summary>
+    internal void Prepare() => Bind();
+
     internal void Step(float deltaTime, Engine engine)
     {
         if (!Bind() || _state < 0)

@@ -13,8 +13,11 @@ internal sealed class ObjectLifecycle(Engine engine)
     private readonly List<Behaviour> _fixedUpdates = new();
     private List<Behaviour> _startQueue = new();
     private List<Behaviour> _startRunning = new();
-    private readonly List<PendingDestroy> _destroyQueue = new();
-    private readonly List<EngineObject> _dueNow = new();
+    // Room for a blast's worth of timed removals (effects, wreckage, ruins), so the first blast grows neither.
+    private readonly List<PendingDestroy> _destroyQueue = new(QueuedDestroys);
+    private readonly List<EngineObject> _dueNow = new(QueuedDestroys);
+
+    private const int QueuedDestroys = 128;
     private bool _listsDirty;
 
     private struct PendingDestroy
@@ -135,6 +138,9 @@ internal sealed class ObjectLifecycle(Engine engine)
     }
 
     // Frame phases --------------------------------------------------------------------------------
+
+    /// <summary>True when some behaviour waits for its Start.</summary>
+    public bool StartsPending => _startQueue.Count > 0;
 
     public void RunStarts()
     {

@@ -98,7 +98,7 @@ public sealed class Engine
     /// <summary>Exceptions thrown by script handlers since the last call to <see cref="TakeScriptErrors"/>.</summary>
     public IReadOnlyList<(object Source, Exception Error)> ScriptErrors => _scriptErrors;
 
-    private void EnterThread() => t_current = this;
+    internal void EnterThread() => t_current = this;
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -160,14 +160,23 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// Start for every behaviour waiting for it, outside a frame: for hosts that hold the game's frames (behind a
-    /// full-screen ad) yet still draw it, so a scene loaded just before the hold is drawn as it starts, not as built.
+    /// Start for every behaviour waiting for it, outside a frame, as the end of a load: for hosts that open a
+    /// scene or hold the game's frames (behind a full-screen ad) yet still draw it, so a freshly loaded scene is
+    /// drawn as it starts, not as built. Behaviours made or enabled by those Starts start too, and the bodies
+    /// and animation bindings they need are built, so the scene's first frame pays for none of it.
     /// </summary>
     public void RunPendingStarts()
     {
         EnterThread();
-        Objects.RunStarts();
+        // A Start that makes objects queues theirs for another pass; a chain that never ends is cut short
+        // and left to the frames, as it would be without this.
+        for (var pass = 0; pass < MaxStartPasses && Objects.StartsPending; pass++)
+            Objects.RunStarts();
+        Physics.Flush();
+        Rendering.animation.Prepare(this);
     }
+
+    private const int MaxStartPasses = 8;
 
     private void RunFixedSteps()
     {

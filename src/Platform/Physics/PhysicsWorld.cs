@@ -74,12 +74,10 @@ internal sealed partial class PhysicsWorld
 
     private World CreateNativeWorld()
     {
-        var world = new World
-        {
-            Gravity = _gravity,
-            BroadPhaseFilter = this,
-            SubstepCount = 2,
-        };
+        var world = new World { SubstepCount = 2 };
+        WorldPresizing.Run(world);
+        world.Gravity = _gravity;
+        world.BroadPhaseFilter = this;
         return world;
     }
 

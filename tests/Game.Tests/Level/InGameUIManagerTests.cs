@@ -20,6 +20,21 @@ public class InGameUIManagerTests
     public void Countdown_text(float seconds, string shown)
         => Assert.Equal(shown, InGameUIManager.FormatCountdown(seconds));
 
+    [Theory]
+    [InlineData(119.8f, "1:60")]
+    [InlineData(61.2f, "1:01")]
+    [InlineData(60.3f, "1:00")]
+    [InlineData(59.7f, "60")]
+    [InlineData(4.2f, "04")]
+    public void The_clock_shows_the_countdown_text_of_the_time_left(float seconds, string shown)
+    {
+        using var level = new LevelFixture(level: 3, targets: 4);
+        level.Step();
+        level.Ui.TimeValue = seconds;
+        level.Step();
+        Assert.Equal(shown, level.Ui.TimerTex!.text);
+    }
+
     [Fact]
     public void A_level_opens_with_the_full_clock_and_an_empty_counter_and_shows_its_own_set()
     {

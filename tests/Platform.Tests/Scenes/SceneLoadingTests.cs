@@ -230,4 +230,53 @@ public class SceneLoadingTests
         Assert.Equal(2, host.Engine.Physics.ColliderCount);
         Assert.Equal(0, host.Engine.Physics.PendingBuilds);
     }
+
+    private sealed class Spawner : Behaviour
+    {
+        public Spawner? made;
+
+        public bool startedBeforeAnyFrame;
+
+        protected internal override void Start()
+        {
+            startedBeforeAnyFrame = Time.frameCount == 0;
+            if (name != "spawner")
+                return;
+            var child = new GameObject("spawned");
+            child.AddComponent<BoxCollider>();
+            made = child.AddComponent<Spawner>();
+        }
+    }
+
+    [Fact]
+    public void Pending_starts_run_what_the_scene_s_Starts_made_too_and_build_its_bodies()
+    {
+        using var host = new EngineHost();
+        Spawner? spawner = null;
+        host.RegisterScene(0, "Yard", () => spawner = new GameObject("spawner").AddComponent<Spawner>());
+        host.LoadScene("Yard");
+
+        host.Engine.RunPendingStarts();
+
+        Assert.True(spawner!.startedBeforeAnyFrame);
+        Assert.True(spawner.made!.startedBeforeAnyFrame);
+        Assert.Equal(0, host.Engine.Physics.PendingBuilds);
+    }
+
+    [Fact]
+    public void Pending_starts_bind_the_scene_s_animation_so_a_broken_clip_is_reported_before_the_first_frame()
+    {
+        using var host = new EngineHost();
+        host.RegisterScene(0, "Yard", () =>
+        {
+            var c = new AnimatorController();
+            c.AddState("Roar", new AnimationClip("Roar").AddEvent(0.1f, "NoSuchMethod"));
+            new GameObject("roarer").AddComponent<Animator>().controller = c;
+        });
+        host.LoadScene("Yard");
+
+        host.Engine.RunPendingStarts();
+
+        Assert.IsType<MissingMethodException>(Assert.Single(host.Engine.TakeScriptErrors()).Error);
+    }
 }
