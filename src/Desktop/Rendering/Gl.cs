@@ -23,6 +23,13 @@ internal static class Gl
     public const int CompareRefToTexture = 0x884E;
     public const int LessOrEqual = 0x0203;
 
+    public const int TextureSwizzleR = 0x8E42;
+    public const int TextureSwizzleG = 0x8E43;
+    public const int TextureSwizzleB = 0x8E44;
+    public const int TextureSwizzleA = 0x8E45;
+    public const int One = 1;
+    public const int Red = 0x1903;
+
     public const int Framebuffer = 0x8D40;
     public const int ReadFramebuffer = 0x8CA8;
     public const int DrawFramebuffer = 0x8CA9;

@@ -75,7 +75,7 @@ internal sealed class UiFont : IDisposable
 
     private FontAtlas? TryLoad(int size)
     {
-        var font = Raylib.LoadFontFromMemory(".otf", _fileData!, size, _codepoints, _codepoints.Length);
+        var font = FontRasteriser.Load(_fileData!, size, _codepoints);
         if (!Raylib.IsFontValid(font) || font.GlyphCount != _codepoints.Length)
         {
             if (Raylib.IsFontValid(font))
