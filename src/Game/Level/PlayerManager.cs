@@ -263,10 +263,16 @@ public sealed class PlayerManager : Behaviour
 
     // Timed sequences -------------------------------------------------------------------------------
 
+    // A wait is read when it is yielded, so the sequences share these rather than make one per press.
+    private static readonly WaitForSeconds s_third = new(0.3f);
+    private static readonly WaitForSeconds s_second = new(1f);
+    private static readonly WaitForSeconds s_leap = new(1.3f);
+    private static readonly WaitForSeconds s_deathPause = new(5f);
+
     private IEnumerator AttackEnabled()
     {
         isattackenabled = true;
-        yield return new WaitForSeconds(1f);
+        yield return s_second;
         isattackenabled = false;
         GiveBackRefusedPress();
     }
@@ -287,9 +293,9 @@ public sealed class PlayerManager : Behaviour
 
     private IEnumerator DelayCollider()
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return s_third;
         AttackCollider?.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return s_second;
         AttackCollider?.SetActive(false);
         ReleaseFromFreeze();
         isAttack = false;
@@ -300,7 +306,7 @@ public sealed class PlayerManager : Behaviour
     private IEnumerator GorillaDeath()
     {
         isAttack = true;
-        yield return new WaitForSeconds(5f);
+        yield return s_deathPause;
         if (InGameUIManager.Instance is { } ui)
             ui.ShowEndPanel(ui.LooseScreen);
         SoundService.Instance?.PlaySound(SoundNames.LevelFailed);
@@ -311,15 +317,15 @@ public sealed class PlayerManager : Behaviour
     /// <summary>The special blast after its opening: the leap, the blast, then back to normal play.</summary>
     private IEnumerator DelayAnimation()
     {
-        yield return new WaitForSeconds(1.3f);
+        yield return s_leap;
         animator?.SetTrigger(AnimTriggers.IsJump);
-        yield return new WaitForSeconds(1f);
+        yield return s_second;
         Spawn(SpecialEffectParticle, transform.position + new Vector3(0f, -1.2f, 0f), transform.rotation);
         BombEffect();
-        yield return new WaitForSeconds(1f);
+        yield return s_second;
         isSpecialAttackOn = false;
         GameSpeed.Release(_blastSpeed);
-        yield return new WaitForSeconds(1f);
+        yield return s_second;
         isjump = true;
         ReleaseFromFreeze();
         isSpecialAttackOn = false;

@@ -127,4 +127,24 @@ public class TargetRadarsTests
         }
         Assert.True(shown > 0, "the level's opening view leaves some target out of sight");
     }
+
+    [Fact]
+    public void A_load_leaves_every_mark_with_its_ping_and_a_hidden_arrow_before_the_first_frame()
+    {
+        using var host = new EngineHost(new EngineHostOptions { FrameTime = 1f / 60f });
+        host.SetScreenSize(1280, 720);
+        BuildList.Register(host.Engine);
+        Prefs.SetInt(SaveKeys.LevelSelection, 1);
+        Prefs.SetInt(SaveKeys.CurrentLevel, 5);
+        Prefs.SetInt(SaveKeys.TotalUnlockLevels, 5);
+        host.LoadScene(Level3Scene.Name);
+        host.Engine.RunPendingStarts();
+        Assert.Equal(0, Time.frameCount);
+        var targets = EngineObject.FindObjectsOfType<MapMarker>();
+        Assert.NotEmpty(targets);
+        Assert.All(targets, t => Assert.NotNull(t.transform.Find(TargetFinder.PingName)));
+        var markers = Radar("TargetRadar").Markers;
+        Assert.Equal(targets.Count, markers.Count);
+        Assert.All(markers, m => Assert.False(m.m_RectTransform!.transform.Find(RadarEdge.ArrowName)!.gameObject.activeSelf));
+    }
 }

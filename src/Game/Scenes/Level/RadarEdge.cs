@@ -103,6 +103,20 @@ public sealed class RadarEdge : Behaviour
             image.color = face.color;
     }
 
+    /// <summary>
+    /// Gives every mark its arrow now, switched off until its target leaves the view, so the first frame that
+    /// holds the marks makes none.
+    /// </summary>
+    public void MakeArrows()
+    {
+        if (radar is null)
+            return;
+        var markers = radar.Markers;
+        for (var i = 0; i < markers.Count; i++)
+            if (markers[i].m_RectTransform is { } rt && rt.transform.childCount == 0)
+                MakeArrow(rt.transform).gameObject.SetActive(false);
+    }
+
     private static Transform MakeArrow(Transform mark)
     {
         var arrow = HudWidgets.Element(ArrowName, mark);

@@ -21,19 +21,19 @@ public sealed class TargetFinder : Behaviour
     public UIRadarV3? targets;
     public UIRadarV3? launchers;
     public UIRadarV3? soldiers;
-    private bool scanned;
 
-    // The first Update comes after every Start of the first frame, so the referee has switched the level's set on.
-    protected override void Update()
+    // The referee is built before the HUD, so its Start has switched the level's set on by this one; a load
+    // runs every Start, so the pings, the marks and their arrows are made before the first frame.
+    protected override void Start()
     {
-        if (scanned)
-            return;
-        scanned = true;
         foreach (var marker in FindObjectsOfType<MapMarker>())
             AddPing(marker.transform);
         foreach (var radar in (ReadOnlySpan<UIRadarV3?>)[targets, launchers, soldiers])
             if (radar is not null && IsAlive(radar))
+            {
                 radar.UpdateMarkers();
+                radar.GetComponent<RadarEdge>()?.MakeArrows();
+            }
     }
 
     private static void AddPing(Transform target)
