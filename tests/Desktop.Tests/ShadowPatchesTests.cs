@@ -50,4 +50,14 @@ public class ShadowPatchesTests
 
         Assert.Equal([new TexelRect(0, 32, 48, 48)], taken);
     }
+
+    [Fact]
+    public void An_empty_footprint_marks_nothing()
+    {
+        var patches = new ShadowPatches(MapSize);
+        patches.Mark(default);
+
+        Assert.True(patches.IsEmpty);
+        Assert.Empty(patches.Take());
+    }
 }

@@ -30,6 +30,9 @@ internal sealed class ShadowPatches
     /// <summary>Marks every tile the rectangle touches (the part of it on the map).</summary>
     public void Mark(TexelRect texels)
     {
+        // An empty footprint (a caster beyond the map's sides) would otherwise round onto the corner tile.
+        if (texels.IsEmpty)
+            return;
         var x0 = Math.Max(texels.X, 0) / TileSize;
         var y0 = Math.Max(texels.Y, 0) / TileSize;
         var x1 = (Math.Min(texels.X + texels.Width, _mapSize) - 1) / TileSize;
