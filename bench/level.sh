@@ -13,19 +13,7 @@ frames=${1:-3600}
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 # A player who chose level 15 with the last gorilla (five blasts) and the highest target count.
-cat > "$data/prefs.json" <<'JSON'
-{
-  "format": "skyline-smash-prefs",
-  "version": 1,
-  "entries": {
-    "SetIntroCounter": { "int": 1 }, "SetPlayerPref": { "int": 1 }, "SetVolume": { "float": 1 },
-    "Car0": { "int": 0 }, "Car1": { "int": 0 }, "Car2": { "int": 0 }, "Car3": { "int": 0 }, "Car4": { "int": 0 },
-    "TotalCoins": { "int": 1000 }, "Count": { "int": 14 }, "YouTube": { "int": 0 },
-    "GorillaMat": { "int": 4 }, "CarIndex": { "int": 4 },
-    "levelselection": { "int": 1 }, "TotalUnlockLevels": { "int": 15 }, "CurrentLevel": { "int": 15 }, "TargetValue": { "int": 11 }
-  }
-}
-JSON
+cp "$here/bench/level15-prefs.json" "$data/prefs.json"
 # The walk: from the park where the level starts, south to the road, west along it and south again, into
 # the range of the pair of turrets on the launchers west of the start (W walks along the heading, A and D turn
 # at 150 degrees a second). It starts once the first blast, pressed at frame 110, has given the controls back.

@@ -18,20 +18,8 @@ public static class GoalsCommand
 
     private const string Level = "Level3";
 
-    /// <summary>A player who chose level 15 with the last gorilla: the busiest level there is.</summary>
-    private const string Level15Prefs = """
-        {
-          "format": "skyline-smash-prefs",
-          "version": 1,
-          "entries": {
-            "SetIntroCounter": { "int": 1 }, "SetPlayerPref": { "int": 1 }, "SetVolume": { "float": 1 },
-            "Car0": { "int": 0 }, "Car1": { "int": 0 }, "Car2": { "int": 0 }, "Car3": { "int": 0 }, "Car4": { "int": 0 },
-            "TotalCoins": { "int": 1000 }, "Count": { "int": 14 }, "YouTube": { "int": 0 },
-            "GorillaMat": { "int": 4 }, "CarIndex": { "int": 4 },
-            "levelselection": { "int": 1 }, "TotalUnlockLevels": { "int": 15 }, "CurrentLevel": { "int": 15 }, "TargetValue": { "int": 11 }
-          }
-        }
-        """;
+    /// <summary>A player who chose level 15 with the last gorilla: the busiest level there is; bench/level.sh plays it too.</summary>
+    private const string Level15PrefsFile = "bench/level15-prefs.json";
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -48,12 +36,13 @@ public static class GoalsCommand
             return 1;
         }
 
+        var level15Prefs = File.ReadAllText(Path.Combine(root, Level15PrefsFile));
         var goals = new List<Goal>();
         goals.AddRange(Render(root, work));
         goals.AddRange(BusiestLevel(root, work));
         goals.Add(StartUp(root, work, dll));
-        goals.Add(Loading(root, work, dll));
-        goals.Add(Memory(root, work, dll));
+        goals.Add(Loading(root, work, dll, level15Prefs));
+        goals.Add(Memory(root, work, dll, level15Prefs));
         goals.Add(Reloads(root, work));
         Console.WriteLine($"load average at the end: {LoadAverage()}");
         Console.WriteLine();
@@ -142,22 +131,22 @@ public static class GoalsCommand
         return Spread(goal.Note($"the first scene of the build list is \"{Game.Scenes.BuildList.FirstScene}\""), seconds, command);
     }
 
-    private static Goal Loading(string root, string work, string dll)
+    private static Goal Loading(string root, string work, string dll, string level15Prefs)
     {
         var command = "dotnet SkylineSmash.Desktop.dll --scene Loading --frames 300 --mute --data-dir NEW, level 15 chosen";
         var goal = new Goal(string.Format(Inv, "4 loading: the level's first frame beyond the bar's {0} s (median)", LoadingBarSeconds), Bound.AtMost, 0.2, "s");
         var seconds = Step($"{command}, {LoadingRuns} runs", () => Enumerable.Range(0, LoadingRuns)
-            .Select(i => WindowRun(root, work, dll, $"loading-{i}", Level15Prefs, "--scene", "Loading", "--frames", "300", "--mute").SecondsUntil(Level))
+            .Select(i => WindowRun(root, work, dll, $"loading-{i}", level15Prefs, "--scene", "Loading", "--frames", "300", "--mute").SecondsUntil(Level))
             .Select(s => Math.Round(s - LoadingBarSeconds, 2))
             .ToList());
         return Spread(goal, seconds, command + "; from the loading screen's first frame to the level's, less the bar");
     }
 
-    private static Goal Memory(string root, string work, string dll)
+    private static Goal Memory(string root, string work, string dll, string level15Prefs)
     {
         const string script = "1:mouse:-5,-5;10:button:SpecialAttack;600:hold:W;800:release:W;810:key:J";
         var command = $"dotnet SkylineSmash.Desktop.dll --scene {Level} --frames 900 --frame-time 0.0166 --mute --demo-input \"{script}\", level 15 chosen";
-        var log = Step(command, () => WindowRun(root, work, dll, "memory", Level15Prefs, "--scene", Level, "--frames", "900", "--frame-time", "0.0166", "--mute", "--demo-input", script));
+        var log = Step(command, () => WindowRun(root, work, dll, "memory", level15Prefs, "--scene", Level, "--frames", "900", "--frame-time", "0.0166", "--mute", "--demo-input", script));
         var goal = new Goal($"5 resident memory of the window in {Level} (peak)", Bound.AtMost, 200, "MB")
             .Measured(log.PeakResidentMb)
             .Note(string.Format(Inv, "the process's VmHWM at exit, from its log (managed heap {0:F1} MB then); a blast, then a walk and a smash", log.ManagedHeapMb))

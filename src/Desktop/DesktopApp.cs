@@ -136,12 +136,12 @@ internal static class DesktopApp
                 ? t.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture) + " s"
                 : "1/60 s";
             stats.WriteReport(output, $"headless, scene \"{scene}\", fixed {frameTime}{(options.Paced ? ", paced to real time" : "")}");
-            // What happened in the run, told by the sounds it asked for (a turret's shot plays "BulletEffect").
             if (options.FrameLog is { } frameLog)
             {
                 using var file = new StreamWriter(frameLog);
                 stats.WriteFrames(file);
             }
+            // What happened in the run, told by the sounds it asked for (a turret's shot plays "BulletEffect").
             output.WriteLine("sounds played: " + string.Join(", ", sound.Played.Where(static p => p.Value > 0).Select(static p => $"{p.Key} {p.Value}")));
         }
         else

@@ -94,9 +94,10 @@ internal sealed class WindowHost(Engine engine, DesktopOptions options, string d
                 OpenDemoOverlay(renderer);
                 loop.Run(this, options.Frames);
                 // The most the process ever held resident (VmHWM on Linux), so a run's memory reads from its log.
+                using var process = Process.GetCurrentProcess();
                 NativeLog.Record(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     "Peak resident memory {0:F1} MB, \"{1}\" shown last; managed heap {2:F1} MB.",
-                    Process.GetCurrentProcess().PeakWorkingSet64 / 1e6, _drawnScene, GC.GetTotalMemory(false) / 1e6));
+                    process.PeakWorkingSet64 / 1e6, _drawnScene, GC.GetTotalMemory(false) / 1e6));
                 return _screenshotFailed ? 1 : 0;
             }
             finally

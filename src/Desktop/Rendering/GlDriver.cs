@@ -49,20 +49,24 @@ internal static unsafe class GlDriver
     public static bool CanBlit() => RaylibFunction("glad_glBlitFramebuffer") is not null && RaylibFunction("glad_glBindFramebuffer") is not null;
 
     /// <summary>Copies the depth of one square framebuffer into another of the same size and format.</summary>
-    public static void BlitDepth(uint from, uint to, int size) => BlitDepth(from, to, [new TexelRect(0, 0, size, size)]);
+    public static void BlitDepth(uint from, uint to, int size)
+    {
+        var whole = new TexelRect(0, 0, size, size);
+        BlitDepth(from, to, new ReadOnlySpan<TexelRect>(in whole));
+    }
 
     /// <summary>Copies the depth inside each rectangle from one framebuffer into the same place of another of the same format.</summary>
-    public static void BlitDepth(uint from, uint to, IReadOnlyList<TexelRect> regions)
+    public static void BlitDepth(uint from, uint to, IReadOnlyList<TexelRect> regions) =>
+        BlitDepth(from, to, regions is List<TexelRect> list ? CollectionsMarshal.AsSpan(list) : [.. regions]);
+
+    private static void BlitDepth(uint from, uint to, ReadOnlySpan<TexelRect> regions)
     {
         var bind = (delegate* unmanaged[Cdecl]<int, uint, void>)RaylibFunction("glad_glBindFramebuffer");
         var blit = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void>)RaylibFunction("glad_glBlitFramebuffer");
         bind(Gl.ReadFramebuffer, from);
         bind(Gl.DrawFramebuffer, to);
-        for (var i = 0; i < regions.Count; i++)
-        {
-            var r = regions[i];
+        foreach (var r in regions)
             blit(r.X, r.Y, r.X + r.Width, r.Y + r.Height, r.X, r.Y, r.X + r.Width, r.Y + r.Height, Gl.DepthBufferBit, Gl.Nearest);
-        }
         bind(Gl.Framebuffer, 0);
     }
 

@@ -204,7 +204,7 @@ public sealed class InGameUIManager : Behaviour
             _shownClock = clock;
             _countdownText = clock.Seconds is >= 0 and < CountdownTextsKept
                 ? s_countdownTexts[clock.OverAMinute ? 1 : 0][clock.Seconds]
-                : FormatCountdown(TimeValue);
+                : CountdownText(clock.OverAMinute, clock.Seconds);
         }
         return _countdownText;
     }
